@@ -1,0 +1,9 @@
+namespace Vellumor.Platform;
+
+// Placeholder shape; the audio work fills it in.
+internal sealed class AudioSystem
+{
+    public void Step(float unscaledDeltaTime) { }
+
+    public void Shutdown() { }
+}

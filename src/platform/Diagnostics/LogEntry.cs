@@ -1,0 +1,3 @@
+namespace Vellumor.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);

@@ -1,0 +1,21 @@
+namespace Vellumor.Platform;
+
+public sealed record EngineOptions
+{
+    /// <summary>Folder of the player's data (preferences, save files). Null: the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Folder holding the design data. Null: "content" next to the program.</summary>
+    public string? ContentDirectory { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Fixed local time for the calendar; null: the system clock.</summary>
+    public DateTime? FixedNow { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,10 @@
+namespace Vellumor.Platform;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+}

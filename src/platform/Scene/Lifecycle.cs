@@ -1,0 +1,197 @@
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Runs the component lifecycle. While a build is open (a scene or template being assembled),
+/// lifecycle steps wait; closing the outermost build runs every creation step in building order,
+/// then every activation.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine engine;
+    private readonly List<Component> builtComponents = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> startBatch = new();
+    private int buildDepth;
+
+    public Lifecycle(Engine engine) => this.engine = engine;
+
+    public StepList FrameSteppers { get; } = new();
+    public StepList LateSteppers { get; } = new();
+    public StepList FixedSteppers { get; } = new();
+
+    public bool IsBuilding => buildDepth > 0;
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (buildDepth == 0) return;
+        if (--buildDepth > 0) return;
+        // Creation steps may open builds of their own; work on a private copy.
+        var batch = builtComponents.ToArray();
+        builtComponents.Clear();
+        foreach (var component in batch)
+        {
+            if (component.isDestroyed || component.isCreated || !component.SceneObject.ActiveInHierarchy) continue;
+            component.isCreated = true;
+            RegisterSteps(component);
+            component.OnCreate();
+        }
+        foreach (var component in batch) Refresh(component);
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (IsBuilding)
+        {
+            builtComponents.Add(component);
+            return;
+        }
+        Refresh(component);
+    }
+
+    /// <summary>Brings a component's lifecycle in line with its object's activity and its enabled flag.</summary>
+    public void Refresh(Component component)
+    {
+        if (IsBuilding || component.isDestroyed) return;
+        var owner = component.SceneObject;
+        if (owner.ActiveInHierarchy && !component.isCreated)
+        {
+            component.isCreated = true;
+            RegisterSteps(component);
+            component.OnCreate();
+            if (component.isDestroyed) return;
+        }
+        bool shouldBeActive = owner.ActiveInHierarchy && component.Enabled && component.isCreated;
+        if (shouldBeActive && !component.isActivated)
+        {
+            component.isActivated = true;
+            if (!component.isStarted && !component.isStartQueued)
+            {
+                component.isStartQueued = true;
+                pendingStarts.Add(component);
+            }
+            component.OnActivate();
+        }
+        else if (!shouldBeActive && component.isActivated)
+        {
+            component.isActivated = false;
+            component.OnDeactivate();
+        }
+        if (!owner.ActiveInHierarchy) component.StopAllRoutines();
+    }
+
+    public void ChangeHierarchyActivity(SceneObject root, bool active)
+    {
+        if (root.activeInHierarchy == active && !IsBuilding)
+        {
+            // Nothing changes for the subtree, but a re-parent under a build may still need flags.
+            return;
+        }
+        Propagate(root, active);
+    }
+
+    private void Propagate(SceneObject node, bool parentChainActive)
+    {
+        bool active = parentChainActive && node.ActiveSelf;
+        bool changed = node.activeInHierarchy != active;
+        node.SetHierarchyActiveFlag(active);
+        if (changed && !IsBuilding)
+        {
+            // Deactivation runs children first, activation parents first.
+            if (active) RefreshComponents(node);
+            foreach (var child in node.ChildList.ToArray()) Propagate(child, active);
+            if (!active) RefreshComponents(node);
+            return;
+        }
+        foreach (var child in node.ChildList.ToArray()) Propagate(child, active);
+    }
+
+    private void RefreshComponents(SceneObject node)
+    {
+        var list = node.ComponentList;
+        for (int i = 0; i < list.Count; i++) Refresh(list[i]);
+    }
+
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var component in startBatch)
+            {
+                component.isStartQueued = false;
+                if (component.isDestroyed || component.isStarted || !component.isActivated) continue;
+                component.isStarted = true;
+                component.OnFirstActivate();
+            }
+            startBatch.Clear();
+        }
+    }
+
+    public void DestroyObject(SceneObject root)
+    {
+        var nodes = new List<SceneObject>();
+        Collect(root, nodes);
+        foreach (var node in nodes) node.MarkDestroyed();
+        // Children are torn down before their parents.
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var list = nodes[i].ComponentList;
+            for (int c = list.Count - 1; c >= 0; c--) TearDown(list[c]);
+            nodes[i].SetHierarchyActiveFlag(false);
+        }
+        root.DetachAfterDestroy();
+        engine.NotifyHierarchyChanged();
+    }
+
+    public void DestroyComponent(Component component) => TearDown(component);
+
+    private void TearDown(Component component)
+    {
+        if (component.isDestroyed) return;
+        component.isDestroyed = true;
+        component.StopAllRoutines();
+        if (component.isActivated)
+        {
+            component.isActivated = false;
+            component.OnDeactivate();
+        }
+        if (component.isCreated) component.OnDestroy();
+        UnregisterSteps(component);
+    }
+
+    private static void Collect(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (var child in node.ChildList) Collect(child, into);
+    }
+
+    private void RegisterSteps(Component component)
+    {
+        if (component.isRegisteredForSteps) return;
+        component.isRegisteredForSteps = true;
+        var kinds = StepKindCache.For(component.GetType());
+        if ((kinds & StepKinds.Frame) != 0) FrameSteppers.Add(component);
+        if ((kinds & StepKinds.Late) != 0) LateSteppers.Add(component);
+        if ((kinds & StepKinds.Fixed) != 0) FixedSteppers.Add(component);
+    }
+
+    private void UnregisterSteps(Component component)
+    {
+        if (!component.isRegisteredForSteps) return;
+        component.isRegisteredForSteps = false;
+        var kinds = StepKindCache.For(component.GetType());
+        if ((kinds & StepKinds.Frame) != 0) FrameSteppers.Remove(component);
+        if ((kinds & StepKinds.Late) != 0) LateSteppers.Remove(component);
+        if ((kinds & StepKinds.Fixed) != 0) FixedSteppers.Remove(component);
+    }
+
+    public void CompactStepLists()
+    {
+        FrameSteppers.Compact();
+        LateSteppers.Compact();
+        FixedSteppers.Compact();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vellumor.Platform;
+
+// Placeholder shape; the UI work defines the draw commands.
+public sealed class UiDrawList
+{
+}

@@ -1,0 +1,46 @@
+using Vellumor.Platform;
+
+namespace Vellumor.Tests.Support;
+
+/// <summary>Headless hosts over a fresh temporary data folder, removed on dispose.</summary>
+public sealed class TestHost : IDisposable
+{
+    public TestHost(int seed = 1, DateTime? now = null, int width = 540, int height = 960, string? dataDirectory = null)
+    {
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vellumor-test-").FullName;
+        ownsDataDirectory = dataDirectory is null;
+        Host = new HeadlessHost(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            FixedNow = now ?? new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local),
+            ScreenWidth = width,
+            ScreenHeight = height,
+            ContentDirectory = ContentDirectory,
+        });
+        Log.EchoToConsole = false;
+    }
+
+    private readonly bool ownsDataDirectory;
+
+    public HeadlessHost Host { get; }
+
+    public string DataDirectory { get; }
+
+    /// <summary>The repository's content folder as copied next to the test binaries.</summary>
+    public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public Engine Engine => Host.Engine;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (ownsDataDirectory)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
