@@ -105,6 +105,9 @@ public sealed class Engine
         Ui.BuildDrawList(frame.Ui);
     }
 
+    /// <summary>Connects the sound device; without one, players keep their state silently.</summary>
+    public void AttachAudioBackend(IAudioBackend backend) => Audio.Backend = backend;
+
     /// <summary>Loads a scene at once; for start-up, before the first frame.</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
 
