@@ -1,0 +1,370 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>
+/// Writes record objects to files and reads them back, in the binary record stream form or as
+/// XML, in the persistent data folder, in a given folder or in the resource folder. Reads never
+/// throw: a missing, truncated or foreign file gives a fresh record (and a log line where asked).
+/// Writes replace the file atomically, so an interrupted write keeps the previous file.
+/// </summary>
+public static class Serializer
+{
+    public enum SerializeType
+    {
+        Binary = 0,
+        Xml = 1,
+    }
+
+    private static readonly byte[] DefaultEncryptionSalt = "Vellumor-salt"u8.ToArray();
+
+    private static string? resolvedPersistentDataPath;
+    private static byte[] encryptionSalt = DefaultEncryptionSalt;
+
+    static Serializer()
+    {
+        // Each engine has its own data folder (every test host has one), so the folder is resolved
+        // once per engine rather than once per process.
+        ClassWideState.RegisterReset(() =>
+        {
+            resolvedPersistentDataPath = null;
+            encryptionSalt = DefaultEncryptionSalt;
+        });
+    }
+
+    /// <summary>The persistent data folder followed by "/".</summary>
+    public static string persistentDataPath => resolvedPersistentDataPath ??= ResolvePersistentDataPath();
+
+    /// <summary>
+    /// The 13-byte salt of <see cref="Encrypt"/> and <see cref="Decrypt"/>. Texts decrypt only with
+    /// the salt they were encrypted with; a product shipping encrypted texts should set its own.
+    /// </summary>
+    public static byte[] EncryptionSalt
+    {
+        get => (byte[])encryptionSalt.Clone();
+        set
+        {
+            if (value is not { Length: StringCipher.SaltLength })
+            {
+                Log.Error($"The encryption salt must be {StringCipher.SaltLength} bytes long; the salt is unchanged.");
+                return;
+            }
+            encryptionSalt = (byte[])value.Clone();
+        }
+    }
+
+    private static string ResolvePersistentDataPath()
+    {
+        string folder = Engine.Current?.Paths?.PersistentDataPath ?? AppPaths.Resolve(new EngineOptions()).PersistentDataPath;
+        return folder.TrimEnd('/', '\\') + "/";
+    }
+
+    private static string ResourceFolder()
+    {
+        string content = Engine.Current?.Paths?.ContentPath ?? AppPaths.Resolve(new EngineOptions()).ContentPath;
+        return content.TrimEnd('/', '\\') + "/" + ResourceFolderName + "/";
+    }
+
+    /// <summary>The subfolder of the content folder that holds text resources.</summary>
+    public const string ResourceFolderName = "resources";
+
+    // ---- Persistent data folder ----
+
+    /// <summary><paramref name="secureKey"/> is accepted for compatibility; files are not encrypted.</summary>
+    public static void SerializeToPDP<T>(T objectToSerialize, string fileName, SerializeType serializationType, string secureKey)
+    {
+        WriteTo(objectToSerialize, persistentDataPath + fileName, serializationType);
+    }
+
+    /// <summary><paramref name="secureKey"/> is accepted for compatibility; files are not encrypted.</summary>
+    public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists) where T : new()
+    {
+        return ReadFrom<T>(persistentDataPath + fileName, serializationType, logIfFileNotExists);
+    }
+
+    public static bool FileExistsAtPDP(string fileName) => FileExistsAtPath(persistentDataPath + fileName);
+
+    public static void DeleteFileAtPDP(string fileName) => DeleteFileAtPath(persistentDataPath + fileName);
+
+    // ---- Given folder ----
+
+    public static void SerializeToPath<T>(T objectToSerialize, string directoryPath, string fileName, SerializeType serializationType)
+    {
+        WriteTo(objectToSerialize, directoryPath + "/" + fileName, serializationType);
+    }
+
+    public static T DesirializeFromPath<T>(string directoryPath, string fileName, SerializeType serializationType) where T : new()
+    {
+        return ReadFrom<T>(directoryPath + "/" + fileName, serializationType, logIfFileNotExists: true);
+    }
+
+    public static void BinarySerializeToPath<T>(T objectToSerialize, string absolutePath)
+    {
+        if (objectToSerialize is null)
+        {
+            Log.Error($"File at path : {Quote(absolutePath)} is not written: there is no record to write.");
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = NrbfRecordWriter.Encode(objectToSerialize);
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"File at path : {Quote(absolutePath)} is not written. {failure.Message}");
+            return;
+        }
+        WriteBytes(absolutePath, bytes);
+    }
+
+    public static void XmlSerializeToPath<T>(T objectToSerialize, string absolutePath)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = XmlRecordCodec.Encode(objectToSerialize);
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"File at path : {Quote(absolutePath)} is not written. {XmlRecordCodec.DescribeFailure(failure)}");
+            return;
+        }
+        WriteBytes(absolutePath, bytes);
+    }
+
+    public static T BinaryDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
+    {
+        if (!FileExistsAtPath(absolutePath))
+        {
+            if (logIfFileNotExists) Log.Warning(MissingFileMessage(absolutePath));
+            return new T();
+        }
+        return DecodeBinary<T>(() => File.ReadAllBytes(absolutePath));
+    }
+
+    public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
+    {
+        if (!FileExistsAtPath(absolutePath))
+        {
+            if (logIfFileNotExists) Log.Error(MissingFileMessage(absolutePath));
+            return new T();
+        }
+        return DecodeXml<T>(() => File.ReadAllBytes(absolutePath));
+    }
+
+    public static bool FileExistsAtPath(string absolutePath) => !string.IsNullOrEmpty(absolutePath) && File.Exists(absolutePath);
+
+    public static bool FileExistsAtPath(string directoryPath, string fileName) =>
+        !string.IsNullOrEmpty(directoryPath) && !string.IsNullOrEmpty(fileName) && FileExistsAtPath(directoryPath + "/" + fileName);
+
+    public static void DeleteFileAtPath(string absolutePath)
+    {
+        if (!FileExistsAtPath(absolutePath)) return;
+        try
+        {
+            File.Delete(absolutePath);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"File at path : {Quote(absolutePath)} could not be deleted. {failure.Message}");
+        }
+    }
+
+    public static void DeleteFileAtPath(string directoryPath, string fileName) => DeleteFileAtPath(directoryPath + "/" + fileName);
+
+    /// <summary>The whole file as text; an empty text (and a warning) when it cannot be read.</summary>
+    public static string LoadTextFileAtPath(string absolutePath)
+    {
+        if (!FileExistsAtPath(absolutePath))
+        {
+            Log.Warning(MissingFileMessage(absolutePath));
+            return "";
+        }
+        try
+        {
+            return File.ReadAllText(absolutePath);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"File at path : {Quote(absolutePath)} could not be read. {failure.Message}");
+            return "";
+        }
+    }
+
+    // ---- Resource folder (editor tooling writes there; the game reads through the engine's resources) ----
+
+    public static void SerializeToResources<T>(T objectToSerialize, string fileName, SerializeType serializationType)
+    {
+        switch (serializationType)
+        {
+            case SerializeType.Binary: BinarySeserializeToResourses(objectToSerialize, fileName); break;
+            case SerializeType.Xml: XmlSeserializeToResourses(objectToSerialize, fileName); break;
+            default:
+                LogUnknownType();
+                BinarySeserializeToResourses(objectToSerialize, fileName);
+                break;
+        }
+    }
+
+    public static T DeserializeFromResourses<T>(string fileName, SerializeType serializationType) where T : new()
+    {
+        switch (serializationType)
+        {
+            case SerializeType.Binary: return BinaryDeserializeFromResourses<T>(fileName, logIfFileNotExists: true);
+            case SerializeType.Xml: return XmlDeserializeFromResourses<T>(fileName, logIfFileNotExists: true);
+            default:
+                LogUnknownType();
+                return BinaryDeserializeFromResourses<T>(fileName, logIfFileNotExists: true);
+        }
+    }
+
+    public static void BinarySeserializeToResourses<T>(T objectToSerialize, string fileName) =>
+        BinarySerializeToPath(objectToSerialize, ResourceFolder() + fileName + ".bytes");
+
+    public static void XmlSeserializeToResourses<T>(T objectToSerialize, string fileName) =>
+        XmlSerializeToPath(objectToSerialize, ResourceFolder() + fileName + ".xml");
+
+    public static T BinaryDeserializeFromResourses<T>(string fileName, bool logIfFileNotExists) where T : new()
+    {
+        byte[]? resource = LoadResourceBytes(fileName);
+        if (resource is null)
+        {
+            if (logIfFileNotExists) Log.Error($"File : {Quote(fileName)} does not exist at Resources folder. Maybe file located at subsidiary folder.");
+            return new T();
+        }
+        return DecodeBinary<T>(() => resource);
+    }
+
+    public static T XmlDeserializeFromResourses<T>(string fileName, bool logIfFileNotExists) where T : new()
+    {
+        byte[]? resource = LoadResourceBytes(fileName);
+        if (resource is null)
+        {
+            if (logIfFileNotExists) Log.Error($"File : {Quote(fileName)} does not exist at Resources folder. Maybe file located at subsidiary folder or there is extention in the end of file name.");
+            return new T();
+        }
+        return DecodeXml<T>(() => resource);
+    }
+
+    public static bool FileExistsAtResources(string fileName) => LoadResourceBytes(fileName) is not null;
+
+    // TEMPORARY until the engine's text resources land.
+    private static byte[]? LoadResourceBytes(string name)
+    {
+        foreach (string extension in new[] { ".bytes", ".txt", ".xml", ".json" })
+        {
+            string path = ResourceFolder() + name + extension;
+            if (File.Exists(path)) return File.ReadAllBytes(path);
+        }
+        return null;
+    }
+
+    public static void DeleteFileResourses(string fileName) => DeleteFileAtPath(ResourceFolder() + fileName);
+
+    // ---- Help and text encryption ----
+
+    public static void PrintHelp()
+    {
+        Log.Info(
+            "\t\tSERIALIZER HELP:\n" +
+            "\tBinary Serialization:\n" +
+            "Class should be marked as Serializable\n" +
+            "\tXML Serialization:\n" +
+            "Put XML attributes above classes, lists and fields ([XmlRoot], [XmlElement], [XmlAttribute], [XmlArray], [XmlArrayItem], [XmlIgnore]) " +
+            "to choose how they are written; see \"Controlling XML Serialization Using Attributes\" in the .NET documentation.\n" +
+            "\tJson Serialization:\n" +
+            "Class should be marked as Serializable");
+    }
+
+    public static string Encrypt(string clearText, string EncryptionKey) =>
+        StringCipher.Encrypt(clearText ?? "", EncryptionKey ?? "", encryptionSalt);
+
+    /// <summary>The clear text, or an empty text (and a warning) when the text does not decrypt.</summary>
+    public static string Decrypt(string cipherText, string EncryptionKey)
+    {
+        try
+        {
+            return StringCipher.Decrypt(cipherText ?? "", EncryptionKey ?? "", encryptionSalt);
+        }
+        catch (Exception failure) when (failure is FormatException or System.Security.Cryptography.CryptographicException)
+        {
+            // Never log the key or the text: either may be secret.
+            Log.Warning("The text could not be decrypted: it is not a valid encrypted text for this key.");
+            return "";
+        }
+    }
+
+    // ---- Shared steps ----
+
+    private static void WriteTo<T>(T objectToSerialize, string path, SerializeType serializationType)
+    {
+        switch (serializationType)
+        {
+            case SerializeType.Binary: BinarySerializeToPath(objectToSerialize, path); break;
+            case SerializeType.Xml: XmlSerializeToPath(objectToSerialize, path); break;
+            default:
+                LogUnknownType();
+                BinarySerializeToPath(objectToSerialize, path);
+                break;
+        }
+    }
+
+    private static T ReadFrom<T>(string path, SerializeType serializationType, bool logIfFileNotExists) where T : new()
+    {
+        switch (serializationType)
+        {
+            case SerializeType.Binary: return BinaryDeserializeFromPath<T>(path, logIfFileNotExists);
+            case SerializeType.Xml: return XmlDeserializeFromPath<T>(path, logIfFileNotExists);
+            default:
+                LogUnknownType();
+                return BinaryDeserializeFromPath<T>(path, logIfFileNotExists);
+        }
+    }
+
+    private static T DecodeBinary<T>(Func<byte[]> readBytes) where T : new()
+    {
+        try
+        {
+            using var stream = new MemoryStream(readBytes(), writable: false);
+            return NrbfRecordReader.Decode<T>(stream);
+        }
+        catch (Exception failure)
+        {
+            Log.Warning(failure.Message);
+            return new T();
+        }
+    }
+
+    private static T DecodeXml<T>(Func<byte[]> readBytes) where T : new()
+    {
+        try
+        {
+            using var stream = new MemoryStream(readBytes(), writable: false);
+            return XmlRecordCodec.Decode<T>(stream);
+        }
+        catch (Exception failure)
+        {
+            Log.Warning(XmlRecordCodec.DescribeFailure(failure));
+            return new T();
+        }
+    }
+
+    private static void WriteBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"File at path : {Quote(path)} is not written. {failure.Message}");
+        }
+    }
+
+    private static void LogUnknownType() => Log.Error("Serialization type is not found.");
+
+    private static string MissingFileMessage(string path) => $"File at path : {Quote(path)} does not exist.";
+
+    private static string Quote(string text) => "\"" + text + "\"";
+}

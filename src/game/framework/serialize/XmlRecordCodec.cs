@@ -1,0 +1,27 @@
+using System.Xml.Serialization;
+
+namespace Vellumor;
+
+/// <summary>The runtime's XML object serializer, over byte buffers.</summary>
+internal static class XmlRecordCodec
+{
+    /// <exception cref="InvalidOperationException">The type cannot be written as XML.</exception>
+    public static byte[] Encode<T>(T record)
+    {
+        var serializer = new XmlSerializer(typeof(T));
+        using var buffer = new MemoryStream();
+        serializer.Serialize(buffer, record);
+        return buffer.ToArray();
+    }
+
+    /// <exception cref="InvalidOperationException">The document is not a readable <typeparamref name="T"/>.</exception>
+    public static T Decode<T>(Stream stream) where T : new()
+    {
+        var serializer = new XmlSerializer(typeof(T));
+        return serializer.Deserialize(stream) is T record ? record : new T();
+    }
+
+    /// <summary>The serializer's own message names only the position; the cause is in the inner exception.</summary>
+    public static string DescribeFailure(Exception failure) =>
+        failure.InnerException is { } cause ? failure.Message + " " + cause.Message : failure.Message;
+}
