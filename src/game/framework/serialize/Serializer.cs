@@ -249,7 +249,7 @@ public static class Serializer
 
     public static bool FileExistsAtResources(string fileName) => LoadResourceBytes(fileName) is not null;
 
-    // TEMPORARY until the engine's text resources land.
+    // A text resource is a file of the content folder's resource subfolder, named without its extension.
     private static byte[]? LoadResourceBytes(string name)
     {
         foreach (string extension in new[] { ".bytes", ".txt", ".xml", ".json" })
