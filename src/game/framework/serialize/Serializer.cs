@@ -16,6 +16,9 @@ public static class Serializer
         Xml = 1,
     }
 
+    /// <summary>The subfolder of the content folder that holds text resources.</summary>
+    public const string ResourceFolderName = "resources";
+
     private static readonly byte[] DefaultEncryptionSalt = "Vellumor-salt"u8.ToArray();
 
     private static string? resolvedPersistentDataPath;
@@ -24,7 +27,8 @@ public static class Serializer
     static Serializer()
     {
         // Each engine has its own data folder (every test host has one), so the folder is resolved
-        // once per engine rather than once per process.
+        // once per engine rather than once per process; lazily, because resets run before the new
+        // engine knows its paths.
         ClassWideState.RegisterReset(() =>
         {
             resolvedPersistentDataPath = null;
@@ -64,9 +68,6 @@ public static class Serializer
         string content = Engine.Current?.Paths?.ContentPath ?? AppPaths.Resolve(new EngineOptions()).ContentPath;
         return content.TrimEnd('/', '\\') + "/" + ResourceFolderName + "/";
     }
-
-    /// <summary>The subfolder of the content folder that holds text resources.</summary>
-    public const string ResourceFolderName = "resources";
 
     // ---- Persistent data folder ----
 
