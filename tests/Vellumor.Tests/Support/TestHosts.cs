@@ -5,7 +5,8 @@ namespace Vellumor.Tests.Support;
 /// <summary>Headless hosts over a fresh temporary data folder, removed on dispose.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int seed = 1, DateTime? now = null, int width = 540, int height = 960, string? dataDirectory = null)
+    public TestHost(int seed = 1, DateTime? now = null, int width = 540, int height = 960, string? dataDirectory = null,
+        string? contentDirectory = null)
     {
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("vellumor-test-").FullName;
         ownsDataDirectory = dataDirectory is null;
@@ -16,7 +17,7 @@ public sealed class TestHost : IDisposable
             FixedNow = now ?? new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local),
             ScreenWidth = width,
             ScreenHeight = height,
-            ContentDirectory = ContentDirectory,
+            ContentDirectory = contentDirectory ?? ContentDirectory,
         });
         Log.EchoToConsole = false;
     }

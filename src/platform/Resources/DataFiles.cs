@@ -1,0 +1,79 @@
+using System.Text;
+
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Small file helpers for player data. Reads give null (with a warning) instead of throwing;
+/// writes are atomic: a temp file in the same folder, flushed to disk, then renamed over the target.
+/// </summary>
+public static class DataFiles
+{
+    public const string TempSuffix = ".tmp";
+
+    public static bool Exists(string path) => !string.IsNullOrEmpty(path) && File.Exists(path);
+
+    public static byte[]? ReadAllBytes(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            Log.Warning($"File \"{path}\" could not be read: {exception.Message}");
+            return null;
+        }
+    }
+
+    public static string? ReadAllText(string path)
+    {
+        var bytes = ReadAllBytes(path);
+        return bytes is null ? null : DecodeText(bytes);
+    }
+
+    /// <summary>Replaces the file atomically, creating its folder when missing; false (logged) on failure.</summary>
+    public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (TryWriteAtomic(path, bytes, out string error)) return true;
+        Log.Error($"File \"{path}\" could not be written: {error}");
+        return false;
+    }
+
+    public static bool WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text ?? ""));
+
+    /// <summary>UTF-8 text without a leading byte-order mark.</summary>
+    public static string DecodeText(ReadOnlySpan<byte> bytes)
+    {
+        var preamble = Encoding.UTF8.Preamble;
+        if (bytes.StartsWith(preamble)) bytes = bytes[preamble.Length..];
+        return Encoding.UTF8.GetString(bytes);
+    }
+
+    internal static bool TryWriteAtomic(string path, ReadOnlySpan<byte> bytes, out string error)
+    {
+        string temp = path + TempSuffix;
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            error = "";
+            return true;
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            error = exception.Message;
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (IsFileProblem(cleanup)) { }
+            return false;
+        }
+    }
+
+    internal static bool IsFileProblem(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Design data loaded by name from the content's resource folder. Names are relative paths
+/// without extension ("levels/first"); names that would leave the folder are refused.
+/// Data assets are cached per name and type, so every caller shares one instance for the process.
+/// </summary>
+public static class Resources
+{
+    public const string FolderName = "resources";
+
+    // The bare name comes first so that a name given with its extension finds that file.
+    private static readonly string[] textExtensions = { "", ".txt", ".json", ".bytes", ".xml" };
+
+    private static readonly Dictionary<(string Name, Type Type), object> assets = new();
+
+    private static readonly JsonSerializerOptions assetOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    static Resources() => ClassWideState.RegisterReset(() => assets.Clear());
+
+    /// <summary>The file named <paramref name="name"/> with any of the text extensions, or null when there is none.</summary>
+    public static TextResource? LoadText(string name)
+    {
+        if (!TryResolve(name, out string basePath)) return null;
+        foreach (string extension in textExtensions)
+        {
+            string path = basePath + extension;
+            if (!File.Exists(path)) continue;
+            var bytes = DataFiles.ReadAllBytes(path);
+            return bytes is null ? null : new TextResource(name, bytes);
+        }
+        return null;
+    }
+
+    /// <summary>The data asset in "name.json", shared by reference once loaded; null (logged) when missing or malformed.</summary>
+    public static T? LoadAsset<T>(string name) where T : class
+    {
+        if (name is not null && assets.TryGetValue((name, typeof(T)), out var cached)) return (T)cached;
+        if (!TryResolve(name, out string basePath)) return null;
+
+        string path = basePath + ".json";
+        if (!File.Exists(path))
+        {
+            Log.Error($"Resource \"{name}\" ({typeof(T).Name}) was not found at \"{path}\".");
+            return null;
+        }
+        var bytes = DataFiles.ReadAllBytes(path);
+        if (bytes is null) return null;
+
+        T? asset;
+        try
+        {
+            asset = JsonSerializer.Deserialize<T>(bytes, assetOptions);
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Resource \"{name}\" at \"{path}\" is not a valid {typeof(T).Name}: {exception.Message}");
+            return null;
+        }
+        if (asset is null)
+        {
+            Log.Error($"Resource \"{name}\" at \"{path}\" holds no {typeof(T).Name}.");
+            return null;
+        }
+        assets[(name, typeof(T))] = asset;
+        return asset;
+    }
+
+    /// <summary>Maps a resource name to its path without extension; false (logged) for names outside the folder.</summary>
+    internal static bool TryResolve([NotNullWhen(true)] string? name, out string basePath)
+    {
+        basePath = "";
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('\0'))
+        {
+            Log.Error("A resource was requested without a usable name.");
+            return false;
+        }
+        string root = Application.ResourcesPath;
+        if (root.Length == 0)
+        {
+            Log.Error($"Resource \"{name}\" was requested while no engine runs.");
+            return false;
+        }
+
+        string relative = name.Replace('\\', '/');
+        bool escapes = Path.IsPathRooted(relative) || relative.StartsWith('/') || relative.Contains(':')
+            || relative.Split('/').Contains("..");
+        string rootFull = Path.GetFullPath(root);
+        string full = escapes ? "" : Path.GetFullPath(Path.Combine(rootFull, relative));
+        if (escapes || !full.StartsWith(Path.TrimEndingDirectorySeparator(rootFull) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Resource name \"{name}\" points outside the resource folder and is refused.");
+            return false;
+        }
+        basePath = full;
+        return true;
+    }
+}

@@ -1,0 +1,233 @@
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Platform.Storage;
+
+[Collection(HostCollection.Name)]
+public sealed class PreferencesTests
+{
+    private const string FileName = AppPaths.PreferencesFileName;
+
+    [Theory]
+    [InlineData(PreferenceKind.Int)]
+    [InlineData(PreferenceKind.Float)]
+    [InlineData(PreferenceKind.String)]
+    public void A_key_reads_back_only_as_the_type_it_was_stored_with(PreferenceKind stored)
+    {
+        using var test = new TestHost();
+        switch (stored)
+        {
+            case PreferenceKind.Int: Preferences.SetInt("k", 7); break;
+            case PreferenceKind.Float: Preferences.SetFloat("k", 0.25f); break;
+            case PreferenceKind.String: Preferences.SetString("k", "seven"); break;
+        }
+
+        Assert.True(Preferences.HasKey("k"));
+        Assert.Equal(stored == PreferenceKind.Int ? 7 : -1, Preferences.GetInt("k", -1));
+        Assert.Equal(stored == PreferenceKind.Float ? 0.25f : -1f, Preferences.GetFloat("k", -1f));
+        Assert.Equal(stored == PreferenceKind.String ? "seven" : "none", Preferences.GetString("k", "none"));
+    }
+
+    [Fact]
+    public void Absent_keys_give_the_defaults_and_a_new_type_replaces_the_old()
+    {
+        using var test = new TestHost();
+        Assert.False(Preferences.HasKey("Coin"));
+        Assert.Equal(0, Preferences.GetInt("Coin"));
+        Assert.Equal(1f, Preferences.GetFloat("MusicVolume", 1f));
+        Assert.Equal("", Preferences.GetString("name"));
+
+        Preferences.SetInt("Coin", 5);
+        Preferences.SetString("Coin", "five");
+        Assert.Equal(0, Preferences.GetInt("Coin"));
+        Assert.Equal("five", Preferences.GetString("Coin"));
+    }
+
+    [Fact]
+    public void Delete_key_and_delete_all_remove_values_and_reach_the_file()
+    {
+        using var folder = new TempFolder();
+        using (var first = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("a", 1);
+            Preferences.SetInt("b", 2);
+            Preferences.SetInt("c", 3);
+            first.Step();
+            Preferences.DeleteKey("a");
+            Preferences.DeleteKey("missing");
+            Assert.False(Preferences.HasKey("a"));
+            Assert.True(Preferences.HasKey("b"));
+            first.Step();
+        }
+        using (var second = new TestHost(dataDirectory: folder.Path))
+        {
+            Assert.Equal(new[] { "b", "c" }, second.Engine.Preferences.Keys.OrderBy(key => key));
+            Preferences.DeleteAll();
+            second.Step();
+        }
+        using var third = new TestHost(dataDirectory: folder.Path);
+        Assert.Empty(third.Engine.Preferences.Keys);
+    }
+
+    public static TheoryData<float> TrickyFloats => new()
+    {
+        0.1f, 1f / 3f, -0f, float.Epsilon, float.MaxValue, float.MinValue, 16777217f, 1e-38f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(TrickyFloats))]
+    public void Floats_survive_a_restart_bit_for_bit(float value)
+    {
+        using var folder = new TempFolder();
+        using (var first = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetFloat("f", value);
+            first.Step();
+        }
+        using var second = new TestHost(dataDirectory: folder.Path);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(Preferences.GetFloat("f", 123f)));
+    }
+
+    [Fact]
+    public void Ints_and_strings_survive_a_restart()
+    {
+        using var folder = new TempFolder();
+        string awkward = "金币余额不足 \"quoted\" \\ back\nnew line \u0001 \uD83D\uDE00";
+        using (var first = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("min", int.MinValue);
+            Preferences.SetInt("max", int.MaxValue);
+            Preferences.SetString("text", awkward);
+            Preferences.SetString("empty", "");
+            first.Step();
+        }
+        using var second = new TestHost(dataDirectory: folder.Path);
+        Assert.Equal(int.MinValue, Preferences.GetInt("min"));
+        Assert.Equal(int.MaxValue, Preferences.GetInt("max"));
+        Assert.Equal(awkward, Preferences.GetString("text"));
+        Assert.True(Preferences.HasKey("empty"));
+        Assert.Equal("", Preferences.GetString("empty", "default"));
+    }
+
+    [Fact]
+    public void Setters_write_once_at_the_end_of_the_frame_and_leave_no_temp_file()
+    {
+        using var folder = new TempFolder();
+        using var test = new TestHost(dataDirectory: folder.Path);
+        string file = folder.Combine(FileName);
+
+        Preferences.SetInt("Coin", 10);
+        Preferences.SetInt("Coin", 20);
+        Assert.False(File.Exists(file));
+
+        test.Step();
+        Assert.Equal(new[] { FileName }, folder.FileNames());
+        Assert.Contains("\"Coin\"", File.ReadAllText(file));
+        var writtenAt = File.GetLastWriteTimeUtc(file);
+
+        File.SetLastWriteTimeUtc(file, writtenAt.AddHours(-1));
+        test.Step(3);
+        Assert.Equal(writtenAt.AddHours(-1), File.GetLastWriteTimeUtc(file));
+    }
+
+    [Fact]
+    public void The_data_folder_is_created_when_missing()
+    {
+        using var folder = new TempFolder();
+        string nested = folder.Combine("deeper", "still");
+        using var test = new TestHost(dataDirectory: nested);
+        Preferences.SetString("s", "v");
+        test.Step();
+        Assert.True(File.Exists(Path.Combine(nested, FileName)));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_and_nothing_throws()
+    {
+        using var folder = new TempFolder();
+        string blocker = folder.Write("blocker", "a file where a folder should be");
+        using var test = new TestHost(dataDirectory: Path.Combine(blocker, "data"));
+
+        Preferences.SetInt("a", 1);
+        test.Step(3);
+        Preferences.Flush();
+
+        Assert.Equal(2, test.Host.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Message.Contains(FileName)));
+        Assert.Equal(1, Preferences.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"entries\": {}}")]
+    [InlineData("{\"version\": \"one\", \"entries\": {}}")]
+    [InlineData("{\"version\": 1}")]
+    [InlineData("{\"version\": 1, \"entries\": []}")]
+    [InlineData("\u0000\u0001\u0002garbage")]
+    public void A_damaged_file_is_moved_aside_and_defaults_are_used(string content)
+    {
+        using var folder = new TempFolder();
+        folder.Write(FileName, content);
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        string backupName = FileName + ".corrupt-20261222-120000";
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, folder.Combine(FileName)));
+        Assert.Equal(content, File.ReadAllText(folder.Combine(backupName)));
+        Assert.Equal(5, Preferences.GetInt("Coin", 5));
+
+        test.Step();
+        Assert.Equal(new[] { FileName, backupName }, folder.FileNames());
+        var reread = PreferencesStore.Open(folder.Combine(FileName));
+        Assert.Empty(reread.Keys);
+        Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Message.Contains("could not be written"));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_gets_its_own_backup()
+    {
+        using var folder = new TempFolder();
+        folder.Write(FileName, "{");
+        folder.Write(FileName + ".corrupt-20261222-120000", "earlier backup");
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        Assert.Equal("earlier backup", File.ReadAllText(folder.Combine(FileName + ".corrupt-20261222-120000")));
+        Assert.Equal("{", File.ReadAllText(folder.Combine(FileName + ".corrupt-20261222-120000-2")));
+    }
+
+    [Fact]
+    public void Entries_of_unknown_type_or_with_bad_values_are_skipped_and_the_rest_kept()
+    {
+        using var folder = new TempFolder();
+        folder.Write(FileName, """
+            {
+              "version": 1,
+              "entries": {
+                "Coin": { "type": "int", "value": 42 },
+                "Blob": { "type": "binary", "value": "AAEC" },
+                "Big": { "type": "int", "value": 3000000000 },
+                "Half": { "type": "float", "value": 0.5 },
+                "Word": { "type": "string", "value": 12 },
+                "Bare": 7,
+                "Name": { "type": "string", "value": "ball" }
+              }
+            }
+            """);
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        Assert.Equal(new[] { "Coin", "Half", "Name" }, test.Engine.Preferences.Keys.OrderBy(key => key, StringComparer.Ordinal));
+        Assert.Equal(42, Preferences.GetInt("Coin"));
+        Assert.Equal(0.5f, Preferences.GetFloat("Half"));
+        Assert.Equal("ball", Preferences.GetString("Name"));
+        foreach (string skipped in new[] { "\"Blob\"", "\"Big\"", "\"Word\"", "\"Bare\"" })
+        {
+            Assert.True(test.Host.HasLogged(LogLevel.Warning, skipped), skipped);
+        }
+        Assert.Equal(new[] { FileName }, folder.FileNames());
+    }
+}
