@@ -1,0 +1,7 @@
+namespace Vellumor.Platform;
+
+public enum ButtonTransition
+{
+    None,
+    ColorTint,
+}
