@@ -1,0 +1,60 @@
+using BenchmarkDotNet.Attributes;
+using Vellumor.Platform;
+
+namespace Vellumor.Bench;
+
+/// <summary>Laying out a level's worth of pooled copies and taking them all back, once the pool has grown.</summary>
+[MemoryDiagnoser]
+public class PoolBenchmarks
+{
+    private const int Copies = 500;
+
+    private HeadlessHost host = null!;
+    private string dataDirectory = "";
+    private Pool pool = null!;
+
+    private sealed class Cell : Component
+    {
+        public int Activations;
+
+        protected override void OnActivate() => Activations++;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
+        Log.EchoToConsole = false;
+        host = new HeadlessHost(dataDirectory, seed: 1);
+
+        var template = new Template("Cell", parent =>
+        {
+            var root = new SceneObject("Cell", parent);
+            root.AddComponent<Cell>();
+            return root;
+        });
+        var container = new SceneObject("cells");
+        var manager = new PoolManager();
+        new SceneObject("Pool Manager").AddComponent(manager);
+        pool = PoolManager.AddPool(new PoolSettings("cells", template, 10, true, container))!;
+
+        HandOutAndReturn();
+        host.Step(2);
+    }
+
+    [Benchmark]
+    public void HandOutAndReturnEverything() => HandOutAndReturn();
+
+    private void HandOutAndReturn()
+    {
+        for (int i = 0; i < Copies; i++) pool.GetPooledObject(true);
+        pool.ReturnToPoolEverything(false);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(dataDirectory, recursive: true);
+    }
+}
