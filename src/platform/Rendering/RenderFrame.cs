@@ -1,11 +1,44 @@
 namespace Vellumor.Platform;
 
-/// <summary>Everything one frame draws, produced by the engine and consumed by a window backend.</summary>
+/// <summary>
+/// Everything one frame draws, produced by the engine and consumed by a window backend.
+/// Draw order: meshes in list order (opaque first, then blended ones far to near), sprites,
+/// trails, particles, then the interface.
+/// </summary>
 public sealed class RenderFrame
 {
     public int ScreenWidth { get; internal set; }
 
     public int ScreenHeight { get; internal set; }
 
+    public RenderView View { get; internal set; }
+
+    public RenderLight Light { get; internal set; }
+
+    public RenderList<MeshDraw> Meshes { get; } = new(256);
+
+    /// <summary>Meshes before this index are opaque; the rest are blended.</summary>
+    public int OpaqueMeshCount { get; internal set; }
+
+    public RenderList<SpriteDraw> Sprites { get; } = new(64);
+
+    public RenderList<TrailStrip> Trails { get; } = new(8);
+
+    public RenderList<TrailVertex> TrailVertices { get; } = new(256);
+
+    public RenderList<ParticleDraw> Particles { get; } = new(256);
+
     public UiDrawList Ui { get; } = new();
+
+    internal void ClearWorld()
+    {
+        View = default;
+        Light = default;
+        Meshes.Clear();
+        OpaqueMeshCount = 0;
+        Sprites.Clear();
+        Trails.Clear();
+        TrailVertices.Clear();
+        Particles.Clear();
+    }
 }

@@ -1,11 +1,124 @@
+using System.Numerics;
+
 namespace Vellumor.Platform;
 
-// Placeholder shape; the rendering work fills it in.
+/// <summary>
+/// Renderers, cameras and lights of one engine. They register themselves while active and
+/// enabled, so building a frame walks only what can be drawn, never the scene tree.
+/// </summary>
 internal sealed class RenderSystem
 {
     private readonly Engine engine;
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+    private readonly RenderCollector collector = new();
 
     public RenderSystem(Engine engine) => this.engine = engine;
 
-    public void BuildFrame(RenderFrame frame) { }
+    public int RendererCount => renderers.Count;
+
+    /// <summary>The active camera with the greatest depth; the first registered wins a tie.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in cameras)
+            {
+                if (best is null || camera.Depth > best.Depth) best = camera;
+            }
+            return best;
+        }
+    }
+
+    public void AddRenderer(Renderer renderer)
+    {
+        if (renderer.registryIndex >= 0) return;
+        renderer.registryIndex = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    public void RemoveRenderer(Renderer renderer)
+    {
+        int index = renderer.registryIndex;
+        if (index < 0) return;
+        // Swap-remove keeps removal O(1); draw order among opaque meshes does not matter and
+        // blended draws are ordered by depth anyway.
+        int last = renderers.Count - 1;
+        var moved = renderers[last];
+        renderers[index] = moved;
+        moved.registryIndex = index;
+        renderers.RemoveAt(last);
+        renderer.registryIndex = -1;
+    }
+
+    public void AddCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera)) cameras.Add(camera);
+    }
+
+    public void RemoveCamera(Camera camera) => cameras.Remove(camera);
+
+    public void AddLight(DirectionalLight light)
+    {
+        if (!lights.Contains(light)) lights.Add(light);
+    }
+
+    public void RemoveLight(DirectionalLight light) => lights.Remove(light);
+
+    public void BuildFrame(RenderFrame frame)
+    {
+        frame.ClearWorld();
+        var camera = MainCamera;
+        if (camera is null) return;
+
+        var view = DescribeView(camera);
+        frame.View = view;
+        frame.Light = DescribeLight();
+
+        collector.Begin(frame, view);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            try
+            {
+                renderer.Collect(collector);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"{renderer.GetType().Name} on \"{renderer.SceneObject.Name}\" failed to draw: {exception.Message}");
+            }
+        }
+        collector.Finish();
+    }
+
+    private static RenderView DescribeView(Camera camera)
+    {
+        var owner = camera.SceneObject;
+        return new RenderView
+        {
+            HasCamera = true,
+            View = camera.ViewMatrix,
+            Projection = camera.ProjectionMatrix,
+            Position = owner.Position,
+            Forward = owner.Forward,
+            Right = owner.Right,
+            Up = owner.Up,
+            ClearColor = camera.ClearColor,
+            Orthographic = camera.Orthographic,
+        };
+    }
+
+    private RenderLight DescribeLight()
+    {
+        var light = new RenderLight { Ambient = RenderSettings.AmbientColor, Color = Color.Black };
+        if (lights.Count == 0) return light;
+        var sun = lights[0];
+        var direction = sun.Direction;
+        light.Direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        light.Color = sun.Color;
+        light.Intensity = sun.Intensity;
+        return light;
+    }
 }

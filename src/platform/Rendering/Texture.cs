@@ -2,7 +2,7 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// A picture the window backend uploads on first use: either RGBA bytes held in memory
-/// (generated pictures) or a file under the content folder.
+/// (generated pictures) or an image file, which the backend decodes.
 /// </summary>
 public sealed class Texture
 {
@@ -42,6 +42,29 @@ public sealed class Texture
     public int Version { get; private set; }
 
     public void MarkPixelsChanged() => Version++;
+
+    /// <summary>
+    /// A PNG file as a texture; a relative path is taken from the content folder. The size is read
+    /// from the file's header now, the pixels are decoded by the window backend when first drawn.
+    /// A missing or unreadable file logs a warning and gives null.
+    /// </summary>
+    public static Texture? Load(string path)
+    {
+        string fullPath = Path.IsPathRooted(path) || Engine.Current is null
+            ? path
+            : Path.Combine(Engine.Current.Paths.ContentPath, path);
+        if (!File.Exists(fullPath))
+        {
+            Log.Warning($"Texture file \"{fullPath}\" does not exist.");
+            return null;
+        }
+        if (!PngHeader.TryReadSize(fullPath, out int width, out int height))
+        {
+            Log.Warning($"Texture file \"{fullPath}\" is not a readable PNG image.");
+            return null;
+        }
+        return new Texture(Path.GetFileNameWithoutExtension(fullPath), fullPath, width, height);
+    }
 
     public override string ToString() => Name;
 }

@@ -53,6 +53,12 @@ public sealed class Engine
     internal AudioSystem Audio { get; }
     internal List<SceneObject> Roots { get; } = new();
 
+    /// <summary>Set by <see cref="Quit"/>; the host ends its run loop after the current frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the application after this frame.</summary>
+    public void Quit() => IsQuitRequested = true;
+
     /// <summary>Changes whenever objects are re-parented, re-ordered or destroyed (for caches that walk the tree).</summary>
     public int HierarchyVersion => hierarchyVersion;
 

@@ -1,0 +1,80 @@
+namespace Vellumor.Platform;
+
+/// <summary>
+/// The windowed run loop: open the window, then per frame poll input → run the engine →
+/// build the render frame → present, until the window is closed, the engine quits or the frame
+/// budget runs out; finally write the screenshot, shut the engine down (flushing preferences)
+/// and close the window. F11 toggles fullscreen; a resized window resizes the engine's screen.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+
+    private readonly Engine engine;
+    private readonly IWindowBackend window;
+    private readonly WindowHostOptions options;
+    private readonly InputQueue input = new();
+    private readonly RenderFrame frame = new();
+
+    public WindowHost(Engine engine, IWindowBackend window, WindowHostOptions options)
+    {
+        this.engine = engine;
+        this.window = window;
+        this.options = options;
+    }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs to the end; returns the process exit code.</summary>
+    public int Run()
+    {
+        // Initialise
+        if (!window.Open(options.Title, options.Width, options.Height, options.Resizable))
+        {
+            Log.Error("The window could not be opened.");
+            engine.Shutdown();
+            return ExitFailure;
+        }
+        engine.SetScreenSize(window.Width, window.Height);
+
+        // Loop
+        while (!window.IsCloseRequested && !engine.IsQuitRequested && (options.MaxFrames is not { } max || FramesRun < max))
+        {
+            window.PollInput(input);
+            if (PressedThisFrame(Key.F11)) window.ToggleFullscreen();
+            if (window.Width != engine.ScreenWidth || window.Height != engine.ScreenHeight) engine.SetScreenSize(window.Width, window.Height);
+
+            float frameTime = Math.Clamp(window.FrameTime, 0f, options.MaxFrameTime);
+            engine.RunFrame(frameTime, input);
+            engine.BuildRenderFrame(frame);
+            window.Present(frame);
+            FramesRun++;
+        }
+
+        // De-initialise
+        int exitCode = ExitOk;
+        if (options.ScreenshotPath is { Length: > 0 } path)
+        {
+            if (FramesRun > 0 && window.SaveScreenshot(path)) Log.Info($"Screenshot written to \"{path}\".");
+            else
+            {
+                Log.Error($"The screenshot \"{path}\" could not be written.");
+                exitCode = ExitFailure;
+            }
+        }
+        engine.Shutdown();
+        window.Close();
+        return exitCode;
+    }
+
+    private bool PressedThisFrame(Key key)
+    {
+        for (int i = 0; i < input.Count; i++)
+        {
+            var inputEvent = input[i];
+            if (inputEvent.Kind == InputEventKind.KeyDown && inputEvent.Key == key) return true;
+        }
+        return false;
+    }
+}

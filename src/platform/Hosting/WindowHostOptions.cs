@@ -1,0 +1,21 @@
+namespace Vellumor.Platform;
+
+public sealed record WindowHostOptions
+{
+    public string Title { get; init; } = "Vellumor";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the engine quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>PNG file written from the last frame before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Longest frame time handed to the engine, so a stall does not become one giant step.</summary>
+    public float MaxFrameTime { get; init; } = 0.1f;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Vellumor.Platform;
+
+public struct MeshDraw
+{
+    public MeshShape Shape;
+    public Matrix4x4 World;
+    /// <summary>Main colour: the material's, unless the renderer's property block overrides it.</summary>
+    public Color Color;
+    /// <summary>Black unless emission is on for the material (see <see cref="Material"/>).</summary>
+    public Color Emission;
+    public Texture? Texture;
+    public ShaderKind Shader;
+    /// <summary>Distance from the camera along its forward axis, for ordering blended draws.</summary>
+    public float Depth;
+}

@@ -1,0 +1,67 @@
+namespace Vellumor.Platform;
+
+/// <summary>What a renderer writes its draws into while a frame is built.</summary>
+internal sealed class RenderCollector
+{
+    private readonly RenderList<MeshDraw> blendedMeshes = new(32);
+
+    public RenderFrame Frame { get; private set; } = null!;
+
+    public RenderView View { get; private set; }
+
+    public void Begin(RenderFrame frame, in RenderView view)
+    {
+        Frame = frame;
+        View = view;
+        blendedMeshes.Clear();
+    }
+
+    /// <summary>Opaque meshes go straight into the frame; blended ones wait to be ordered.</summary>
+    public ref MeshDraw AddMesh(bool blended) => ref blended ? ref blendedMeshes.Add() : ref Frame.Meshes.Add();
+
+    /// <summary>Orders blended meshes and sprites and appends the blended meshes after the opaque ones.</summary>
+    public void Finish()
+    {
+        Frame.OpaqueMeshCount = Frame.Meshes.Count;
+        var blended = blendedMeshes.AsWritableSpan();
+        SortFarToNear(blended);
+        foreach (ref readonly var draw in blended) Frame.Meshes.Add() = draw;
+        blendedMeshes.Clear();
+        SortSprites(Frame.Sprites.AsWritableSpan());
+    }
+
+    // Insertion sorts: stable (equal keys keep registration order, so nothing flickers) and
+    // allocation-free; the blended lists of a frame are short.
+    private static void SortFarToNear(Span<MeshDraw> draws)
+    {
+        for (int i = 1; i < draws.Length; i++)
+        {
+            var item = draws[i];
+            int j = i - 1;
+            while (j >= 0 && draws[j].Depth < item.Depth)
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+            draws[j + 1] = item;
+        }
+    }
+
+    private static void SortSprites(Span<SpriteDraw> draws)
+    {
+        for (int i = 1; i < draws.Length; i++)
+        {
+            var item = draws[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(draws[j], item))
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+            draws[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(in SpriteDraw a, in SpriteDraw b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.Depth < b.Depth;
+}

@@ -1,0 +1,130 @@
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Platform.Hosting;
+
+[Collection(HostCollection.Name)]
+public sealed class WindowHostTests
+{
+    private sealed class QuitAtFrame : Component
+    {
+        public long Frame;
+
+        protected internal override void FrameStep()
+        {
+            if (Time.FrameCount == Frame) SceneObject.Engine.Quit();
+        }
+    }
+
+    private sealed class DeltaRecorder : Component
+    {
+        public readonly List<float> Deltas = new();
+
+        protected internal override void FrameStep() => Deltas.Add(Time.UnscaledDeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(120, 120)]
+    public void A_frame_budget_ends_the_run_with_exit_code_zero(int maxFrames, int expectedPresents)
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow();
+        int exitCode = new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = maxFrames }).Run();
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(expectedPresents, window.Presents);
+        Assert.Equal("open Vellumor 540x960 resizable=True", window.Calls[0]);
+        Assert.Equal("close", window.Calls[^1]);
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_run_cleanly()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow { CloseAfterPresents = 3 };
+
+        int exitCode = new WindowHost(test.Engine, window, new WindowHostOptions()).Run();
+
+        Assert.Equal(0, exitCode);
+        Assert.Equal(3, window.Presents);
+        Assert.Equal("close", window.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_quit_requested_by_the_scene_ends_the_loop_after_that_frame()
+    {
+        using var test = new TestHost();
+        new SceneObject("quitter").AddComponent<QuitAtFrame>().Frame = 5;
+        var window = new FakeWindow();
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 100 }).Run();
+
+        Assert.Equal(5, window.Presents);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_screenshot_is_taken_of_the_last_presented_frame(bool succeeds, int expectedExitCode)
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow { ScreenshotSucceeds = succeeds };
+
+        int exitCode = new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 7, ScreenshotPath = "/tmp/shot.png" }).Run();
+
+        Assert.Equal(expectedExitCode, exitCode);
+        Assert.Equal("/tmp/shot.png", window.ScreenshotPath);
+        Assert.Equal(7, window.PresentsAtScreenshot);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_fails_without_running_frames()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow { OpenSucceeds = false };
+
+        Assert.Equal(1, new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 5 }).Run());
+        Assert.Equal(0, window.Presents);
+        Assert.True(test.Host.HasLogged(LogLevel.Error, "The window could not be opened."));
+    }
+
+    [Fact]
+    public void A_resized_window_resizes_the_engine_screen_before_the_frame_runs()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow();
+        window.ResizeAtPoll[2] = (800, 600);
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 4 }).Run();
+
+        Assert.Equal(new[] { (540, 960), (540, 960), (800, 600), (800, 600) }, window.PresentedSizes);
+        Assert.Equal(800, Screen.Width);
+    }
+
+    [Fact]
+    public void F11_toggles_fullscreen_and_keys_still_reach_the_engine()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow();
+        window.InputByPoll[1] = [InputEvent.KeyDown(Key.F11)];
+        window.InputByPoll[2] = [InputEvent.KeyUp(Key.F11), InputEvent.KeyDown(Key.A)];
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
+
+        Assert.Equal(1, window.FullscreenToggles);
+        Assert.True(Keyboard.IsDown(Key.A));
+    }
+
+    [Fact]
+    public void Long_frames_reach_the_engine_capped_at_a_tenth_of_a_second()
+    {
+        using var test = new TestHost();
+        var recorder = new SceneObject("recorder").AddComponent<DeltaRecorder>();
+        var window = new FakeWindow { FrameTimeToReport = 2.5f };
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
+
+        Assert.Equal(new[] { 0.1f, 0.1f, 0.1f }, recorder.Deltas);
+    }
+}

@@ -1,0 +1,72 @@
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Platform.Rendering;
+
+[Collection(HostCollection.Name)]
+public sealed class TextureTests
+{
+    private static byte[] PngHeaderBytes(uint width, uint height, string chunk = "IHDR")
+    {
+        var bytes = new List<byte> { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
+        bytes.AddRange(chunk.Select(c => (byte)c));
+        bytes.AddRange(BitConverter.GetBytes(width).Reverse());
+        bytes.AddRange(BitConverter.GetBytes(height).Reverse());
+        bytes.AddRange(new byte[17]);
+        return bytes.ToArray();
+    }
+
+    [Fact]
+    public void Loading_a_png_reads_its_size_from_the_header()
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataDirectory, "tile.png");
+        File.WriteAllBytes(path, PngHeaderBytes(640, 48));
+
+        var texture = Texture.Load(path);
+
+        Assert.NotNull(texture);
+        Assert.Equal((640, 48), (texture.Width, texture.Height));
+        Assert.Equal("tile", texture.Name);
+        Assert.Equal(path, texture.FilePath);
+        Assert.Null(texture.Pixels);
+    }
+
+    public static TheoryData<string, byte[]> BadFiles => new()
+    {
+        { "empty", [] },
+        { "text", "not a picture at all, just some words"u8.ToArray() },
+        { "zero width", PngHeaderBytes(0, 10) },
+        { "wrong first chunk", PngHeaderBytes(10, 10, "IDAT") },
+        { "truncated", PngHeaderBytes(10, 10)[..20] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_file_that_is_not_a_png_gives_no_texture_and_a_warning(string label, byte[] contents)
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataDirectory, label + ".png");
+        File.WriteAllBytes(path, contents);
+
+        Assert.Null(Texture.Load(path));
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, "is not a readable PNG image"));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_no_texture_and_a_warning_naming_it()
+    {
+        using var test = new TestHost();
+        Assert.Null(Texture.Load("pictures/none.png"));
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, Path.Combine("pictures", "none.png")));
+    }
+
+    [Fact]
+    public void Too_few_pixel_bytes_give_a_blank_texture_of_the_stated_size()
+    {
+        using var test = new TestHost();
+        var texture = new Texture("short", 4, 4, new byte[10]);
+        Assert.Equal(64, texture.Pixels!.Length);
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, "Texture \"short\""));
+    }
+}
