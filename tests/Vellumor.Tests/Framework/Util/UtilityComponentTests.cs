@@ -24,6 +24,25 @@ public sealed class UtilityComponentTests
     }
 
     [Fact]
+    public void The_fps_read_out_is_drawn_210_pixels_in_from_the_right_at_the_top()
+    {
+        using var test = new TestHost(width: 540, height: 960);
+        new SceneObject("fps").AddComponent<FPSCounter>();
+
+        test.Host.Step(1, 0.03f);
+        var texts = new List<(string?, ScreenRect, UiAlignment)>();
+        foreach (var command in test.Host.Render().Ui.Commands)
+        {
+            if (command.Kind == UiDrawKind.Text) texts.Add((command.Text, command.Rect, command.Alignment));
+        }
+
+        var (content, rect, alignment) = Assert.Single(texts);
+        Assert.Equal("33", content);
+        Assert.Equal(UiAlignment.MiddleRight, alignment);
+        Assert.True(MathF.Abs(rect.X - 330f) < 1e-3f && MathF.Abs(rect.Y) < 1e-3f && MathF.Abs(rect.Width - 200f) < 1e-3f && MathF.Abs(rect.Height - 20f) < 1e-3f, rect.ToString());
+    }
+
+    [Fact]
     public void The_fps_counter_follows_a_changing_frame_time()
     {
         using var test = new TestHost();
