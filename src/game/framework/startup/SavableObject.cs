@@ -1,0 +1,7 @@
+namespace Vellumor;
+
+/// <summary>Base of saved states.</summary>
+[Serializable]
+public class SavableObject
+{
+}
