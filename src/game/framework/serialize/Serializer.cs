@@ -16,9 +16,6 @@ public static class Serializer
         Xml = 1,
     }
 
-    /// <summary>The subfolder of the content folder that holds text resources.</summary>
-    public const string ResourceFolderName = "resources";
-
     private static readonly byte[] DefaultEncryptionSalt = "Vellumor-salt"u8.ToArray();
 
     private static string? resolvedPersistentDataPath;
@@ -57,16 +54,15 @@ public static class Serializer
         }
     }
 
-    private static string ResolvePersistentDataPath()
-    {
-        string folder = Engine.Current?.Paths?.PersistentDataPath ?? AppPaths.Resolve(new EngineOptions()).PersistentDataPath;
-        return folder.TrimEnd('/', '\\') + "/";
-    }
+    private static string ResolvePersistentDataPath() => WithSlash(Application.PersistentDataPath, paths => paths.PersistentDataPath);
 
-    private static string ResourceFolder()
+    private static string ResourceFolder() => WithSlash(Application.ResourcesPath, paths => Path.Combine(paths.ContentPath, Resources.FolderName));
+
+    // Outside a running engine (editor tooling) the folders are those an engine would use.
+    private static string WithSlash(string folder, Func<AppPaths, string> withoutEngine)
     {
-        string content = Engine.Current?.Paths?.ContentPath ?? AppPaths.Resolve(new EngineOptions()).ContentPath;
-        return content.TrimEnd('/', '\\') + "/" + ResourceFolderName + "/";
+        if (folder.Length == 0) folder = withoutEngine(AppPaths.Resolve(new EngineOptions()));
+        return folder.TrimEnd('/', '\\') + "/";
     }
 
     // ---- Persistent data folder ----
@@ -141,7 +137,7 @@ public static class Serializer
             if (logIfFileNotExists) Log.Warning(MissingFileMessage(absolutePath));
             return new T();
         }
-        return DecodeBinary<T>(() => File.ReadAllBytes(absolutePath));
+        return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeBinary<T>(bytes) : new T();
     }
 
     public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
@@ -151,7 +147,7 @@ public static class Serializer
             if (logIfFileNotExists) Log.Error(MissingFileMessage(absolutePath));
             return new T();
         }
-        return DecodeXml<T>(() => File.ReadAllBytes(absolutePath));
+        return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeXml<T>(bytes) : new T();
     }
 
     public static bool FileExistsAtPath(string absolutePath) => !string.IsNullOrEmpty(absolutePath) && File.Exists(absolutePath);
@@ -182,15 +178,7 @@ public static class Serializer
             Log.Warning(MissingFileMessage(absolutePath));
             return "";
         }
-        try
-        {
-            return File.ReadAllText(absolutePath);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"File at path : {Quote(absolutePath)} could not be read. {failure.Message}");
-            return "";
-        }
+        return DataFiles.ReadAllText(absolutePath) ?? "";
     }
 
     // ---- Resource folder (editor tooling writes there; the game reads through the engine's resources) ----
@@ -228,38 +216,27 @@ public static class Serializer
 
     public static T BinaryDeserializeFromResourses<T>(string fileName, bool logIfFileNotExists) where T : new()
     {
-        byte[]? resource = LoadResourceBytes(fileName);
+        var resource = Resources.LoadText(fileName);
         if (resource is null)
         {
             if (logIfFileNotExists) Log.Error($"File : {Quote(fileName)} does not exist at Resources folder. Maybe file located at subsidiary folder.");
             return new T();
         }
-        return DecodeBinary<T>(() => resource);
+        return DecodeBinary<T>(resource.Bytes);
     }
 
     public static T XmlDeserializeFromResourses<T>(string fileName, bool logIfFileNotExists) where T : new()
     {
-        byte[]? resource = LoadResourceBytes(fileName);
+        var resource = Resources.LoadText(fileName);
         if (resource is null)
         {
             if (logIfFileNotExists) Log.Error($"File : {Quote(fileName)} does not exist at Resources folder. Maybe file located at subsidiary folder or there is extention in the end of file name.");
             return new T();
         }
-        return DecodeXml<T>(() => resource);
+        return DecodeXml<T>(resource.Bytes);
     }
 
-    public static bool FileExistsAtResources(string fileName) => LoadResourceBytes(fileName) is not null;
-
-    // A text resource is a file of the content folder's resource subfolder, named without its extension.
-    private static byte[]? LoadResourceBytes(string name)
-    {
-        foreach (string extension in new[] { ".bytes", ".txt", ".xml", ".json" })
-        {
-            string path = ResourceFolder() + name + extension;
-            if (File.Exists(path)) return File.ReadAllBytes(path);
-        }
-        return null;
-    }
+    public static bool FileExistsAtResources(string fileName) => Resources.LoadText(fileName) is not null;
 
     public static void DeleteFileResourses(string fileName) => DeleteFileAtPath(ResourceFolder() + fileName);
 
@@ -323,11 +300,11 @@ public static class Serializer
         }
     }
 
-    private static T DecodeBinary<T>(Func<byte[]> readBytes) where T : new()
+    private static T DecodeBinary<T>(byte[] bytes) where T : new()
     {
         try
         {
-            using var stream = new MemoryStream(readBytes(), writable: false);
+            using var stream = new MemoryStream(bytes, writable: false);
             return NrbfRecordReader.Decode<T>(stream);
         }
         catch (Exception failure)
@@ -337,11 +314,11 @@ public static class Serializer
         }
     }
 
-    private static T DecodeXml<T>(Func<byte[]> readBytes) where T : new()
+    private static T DecodeXml<T>(byte[] bytes) where T : new()
     {
         try
         {
-            using var stream = new MemoryStream(readBytes(), writable: false);
+            using var stream = new MemoryStream(bytes, writable: false);
             return XmlRecordCodec.Decode<T>(stream);
         }
         catch (Exception failure)
@@ -351,17 +328,8 @@ public static class Serializer
         }
     }
 
-    private static void WriteBytes(string path, byte[] bytes)
-    {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, bytes);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"File at path : {Quote(path)} is not written. {failure.Message}");
-        }
-    }
+    // The file is replaced atomically: an interrupted write leaves the previous file whole.
+    private static void WriteBytes(string path, byte[] bytes) => DataFiles.WriteAllBytes(path, bytes);
 
     private static void LogUnknownType() => Log.Error("Serialization type is not found.");
 

@@ -33,7 +33,7 @@ public sealed class SerializerResourceTests : IDisposable
     {
         Serializer.SerializeToResources(Owned(), "probe", type);
 
-        Assert.True(File.Exists(Path.Combine(content, Serializer.ResourceFolderName, fileName)));
+        Assert.True(File.Exists(Path.Combine(content, Resources.FolderName, fileName)));
         Assert.True(Serializer.FileExistsAtResources("probe"));
         RecordAssert.Same(Owned(), Serializer.DeserializeFromResourses<SampleSave>("probe", type));
         Assert.Empty(engineHost.LogEntries);
