@@ -1,0 +1,26 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>Animates one component; the other two are read back every step, so other code may move them.</summary>
+public sealed class TweenCaseTransfomLocalPositionY : TweenCaseFunction<SceneObject, float>
+{
+    public TweenCaseTransfomLocalPositionY(SceneObject tweenObject, float resultValue) : base(tweenObject, resultValue)
+    {
+        parentObject = tweenObject;
+        startValue = tweenObject.LocalPosition.Y;
+    }
+
+    public override bool Validate() => !tweenObject.IsDestroyed;
+
+    public override void Invoke() => Write(TweenMath.Lerp(startValue, resultValue, Interpolate(state)));
+
+    public override void DefaultComplete() => Write(resultValue);
+
+    private void Write(float value)
+    {
+        var vector = tweenObject.LocalPosition;
+        vector.Y = value;
+        tweenObject.LocalPosition = vector;
+    }
+}
