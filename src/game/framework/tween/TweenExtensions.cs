@@ -82,6 +82,57 @@ public static class TweenExtensions
     public static TweenCase DoPath(this SceneObject tweenObject, Vector3[] path, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
         Launch(new TweenCaseTransfomDoPath(tweenObject, path), time, unscaledTime, tweenType);
 
+    // ---- interface ---------------------------------------------------------------------------
+
+    /// <summary>Only x and y of the vector are used.</summary>
+    public static TweenCase DOAnchoredPosition(this LayoutRect tweenObject, Vector3 resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseRectAnchoredPosition(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOSize(this LayoutRect tweenObject, Vector3 resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseRectSizeScale(tweenObject, new Vector2(resultValue.X, resultValue.Y)), time, unscaledTime, tweenType);
+
+    /// <summary>Multiplies the current size delta by the factor.</summary>
+    public static TweenCase DOSizeScale(this LayoutRect tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseRectSizeScale(tweenObject, tweenObject.SizeDelta * resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOColor(this Image tweenObject, Color resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseImageColor(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFade(this Image tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseImageFade(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFillAmount(this Image tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseImageFill(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOColor(this Text tweenObject, Color resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseTextColor(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFade(this Text tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseTextFade(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFontSize(this Text tweenObject, int resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseTextFontSize(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFade(this FadeGroup tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseGroupFade(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    // ---- rendering ---------------------------------------------------------------------------
+
+    public static TweenCase DOColor(this SpriteRenderer tweenObject, Color resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseSpriteColor(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    public static TweenCase DOFade(this SpriteRenderer tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseSpriteFade(tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    /// <summary>Animates the colour property <paramref name="colorID"/> (see <see cref="ShaderProperty.ToId"/>) of the material.</summary>
+    public static TweenCase DOColor(this Material tweenObject, int colorID, Color resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseMaterialColor(colorID, tweenObject, resultValue), time, unscaledTime, tweenType);
+
+    /// <summary>The caller's block is reused for every write; its colour of the property is the start.</summary>
+    public static TweenCase DOPropertyBlockColor(this Renderer tweenObject, int colorID, PropertyBlock materialPropertyBlock, Color resultValue, float time,
+        bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCasePropertyBlockColor(materialPropertyBlock, colorID, tweenObject, resultValue), time, unscaledTime, tweenType);
+
     // ---- free values ------------------------------------------------------------------------
 
     /// <summary>Animates anything through a callback; the anchor only gives the call a receiver.</summary>
