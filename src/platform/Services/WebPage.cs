@@ -1,0 +1,72 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Opens a web address in the desktop's browser. Only absolute http and https addresses are
+/// accepted, and the address goes to the opener as a single argument, never through a shell.
+/// A headless engine opens nothing and records the address instead.
+/// </summary>
+public static class WebPage
+{
+    private static readonly List<string> openedUrls = new();
+
+    static WebPage() => ClassWideState.RegisterReset(openedUrls.Clear);
+
+    /// <summary>Addresses a headless engine was asked to open, in their normalised form.</summary>
+    public static IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>True when the address was accepted (opened, or recorded when headless).</summary>
+    public static bool Open(string? url)
+    {
+        if (!TryNormalise(url, out string address))
+        {
+            Log.Warning($"Web address \"{url}\" is not an absolute http or https address; it was not opened.");
+            return false;
+        }
+        var engine = Engine.Current;
+        if (engine is null || engine.Options.Headless)
+        {
+            openedUrls.Add(address);
+            return true;
+        }
+        return Launch(address);
+    }
+
+    /// <summary>The escaped absolute form of an http or https address.</summary>
+    public static bool TryNormalise(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(uri.Host)) return false;
+        address = uri.AbsoluteUri;
+        return true;
+    }
+
+    private static bool Launch(string address)
+    {
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is not null) return true;
+            Log.Error($"Web address \"{address}\" could not be opened: {start.FileName} did not start.");
+        }
+        catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error($"Web address \"{address}\" could not be opened with {start.FileName}: {exception.Message}");
+        }
+        return false;
+    }
+
+    private static string Opener()
+    {
+        if (OperatingSystem.IsWindows()) return "explorer.exe";
+        if (OperatingSystem.IsMacOS()) return "open";
+        return "xdg-open";
+    }
+}
