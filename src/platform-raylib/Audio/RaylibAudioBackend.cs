@@ -1,11 +1,171 @@
+using Raylib_cs;
 using Vellumor.Platform;
 
 namespace Vellumor.Platform.Raylib;
 
-// Placeholder shape; the audio work fills it in.
+/// <summary>
+/// The sound device through raylib. Each clip becomes one loaded sound; every voice is an alias
+/// of it (shared samples, its own position, volume and pitch), so many players of one clip cost
+/// little. Without a device it reports itself unavailable once and the engine plays silently.
+/// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
-    public bool IsAvailable => false;
+    private sealed class LoadedClip
+    {
+        public Sound Sound;
+        public int Users;
+    }
 
-    public void Dispose() { }
+    private sealed class Voice
+    {
+        public Sound Alias;
+        public AudioClip Clip = null!;
+        public bool Looping;
+        public bool Started;
+        public bool Paused;
+    }
+
+    private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, Voice> voices = new();
+    private int lastVoice;
+    private bool deviceOpen;
+
+    public RaylibAudioBackend()
+    {
+        try
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"Sound is off: the audio library could not be loaded ({exception.Message}).");
+            return;
+        }
+        if (!deviceOpen) Log.Warning("Sound is off: no audio device could be opened.");
+    }
+
+    public bool IsAvailable => deviceOpen;
+
+    public int CreateVoice(AudioClip clip)
+    {
+        if (!deviceOpen || clip.FrameCount == 0) return 0;
+        if (!clips.TryGetValue(clip, out var loaded))
+        {
+            var sound = LoadSound(clip);
+            if (!Raylib_cs.Raylib.IsSoundValid(sound))
+            {
+                Log.Warning($"Audio clip \"{clip.Name}\" could not be handed to the audio device.");
+                return 0;
+            }
+            loaded = new LoadedClip { Sound = sound };
+            clips.Add(clip, loaded);
+        }
+        var alias = Raylib_cs.Raylib.LoadSoundAlias(loaded.Sound);
+        loaded.Users++;
+        int handle = ++lastVoice;
+        voices.Add(handle, new Voice { Alias = alias, Clip = clip });
+        return handle;
+    }
+
+    public void DestroyVoice(int voice)
+    {
+        if (!voices.Remove(voice, out var entry)) return;
+        Raylib_cs.Raylib.StopSound(entry.Alias);
+        Raylib_cs.Raylib.UnloadSoundAlias(entry.Alias);
+        if (clips.TryGetValue(entry.Clip, out var loaded) && --loaded.Users == 0)
+        {
+            // The last alias is gone, so the shared samples can go too.
+            Raylib_cs.Raylib.UnloadSound(loaded.Sound);
+            clips.Remove(entry.Clip);
+        }
+    }
+
+    public void Play(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var entry)) return;
+        entry.Started = true;
+        entry.Paused = false;
+        Raylib_cs.Raylib.PlaySound(entry.Alias);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var entry)) return;
+        entry.Started = false;
+        entry.Paused = false;
+        Raylib_cs.Raylib.StopSound(entry.Alias);
+    }
+
+    public void Pause(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var entry) || !entry.Started) return;
+        entry.Paused = true;
+        Raylib_cs.Raylib.PauseSound(entry.Alias);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!voices.TryGetValue(voice, out var entry) || !entry.Paused) return;
+        entry.Paused = false;
+        Raylib_cs.Raylib.ResumeSound(entry.Alias);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var entry)) Raylib_cs.Raylib.SetSoundVolume(entry.Alias, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        // The resampler needs a positive ratio; a stopped-looking pitch of 0 becomes very slow instead.
+        if (voices.TryGetValue(voice, out var entry)) Raylib_cs.Raylib.SetSoundPitch(entry.Alias, Math.Max(pitch, 0.01f));
+    }
+
+    public void SetLooping(int voice, bool loop)
+    {
+        if (voices.TryGetValue(voice, out var entry)) entry.Looping = loop;
+    }
+
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var entry) && Raylib_cs.Raylib.IsSoundPlaying(entry.Alias);
+
+    public void Update()
+    {
+        // Sounds do not loop by themselves in raylib; restart the looping ones that reached their end.
+        foreach (var entry in voices.Values)
+        {
+            if (entry.Looping && entry.Started && !entry.Paused && !Raylib_cs.Raylib.IsSoundPlaying(entry.Alias))
+            {
+                Raylib_cs.Raylib.PlaySound(entry.Alias);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!deviceOpen) return;
+        foreach (int voice in voices.Keys.ToArray()) DestroyVoice(voice);
+        foreach (var loaded in clips.Values) Raylib_cs.Raylib.UnloadSound(loaded.Sound);
+        clips.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+        deviceOpen = false;
+    }
+
+    private static unsafe Sound LoadSound(AudioClip clip)
+    {
+        // The device copies (and converts) the samples while loading, so pinning for the call is enough.
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                // Raylib-cs calls the frame count "SampleCount"; it is frames, as in raylib itself.
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            return Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
+    }
 }

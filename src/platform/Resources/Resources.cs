@@ -77,6 +77,25 @@ public static class Resources
         return asset;
     }
 
+    /// <summary>The WAV clip in "name.wav", shared by reference once loaded; null (logged) when missing or unusable.</summary>
+    public static AudioClip? LoadAudioClip(string name)
+    {
+        if (name is not null && assets.TryGetValue((name, typeof(AudioClip)), out var cached)) return (AudioClip)cached;
+        if (!TryResolve(name, out string basePath)) return null;
+
+        string path = basePath + ".wav";
+        if (!File.Exists(path))
+        {
+            Log.Error($"Audio clip \"{name}\" was not found at \"{path}\".");
+            return null;
+        }
+        var clip = AudioClipLoader.LoadFile(path);
+        if (clip is null) return null;
+        clip.Name = Path.GetFileName(name);
+        assets[(name, typeof(AudioClip))] = clip;
+        return clip;
+    }
+
     /// <summary>Maps a resource name to its path without extension; false (logged) for names outside the folder.</summary>
     internal static bool TryResolve([NotNullWhen(true)] string? name, out string basePath)
     {

@@ -1,0 +1,77 @@
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Decoded sound: interleaved float samples in [-1, 1] with their channel count and rate.
+/// Immutable once made, so any number of players and device voices can share one clip.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int MaxChannels = 2;
+
+    private readonly float[] samples;
+
+    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    {
+        Name = name;
+        this.samples = samples;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; set; }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount => samples.Length / Channels;
+
+    /// <summary>Duration in seconds at pitch 1.</summary>
+    public float Length => FrameCount / (float)SampleRate;
+
+    /// <summary>Interleaved samples, channel by channel within each frame.</summary>
+    public ReadOnlySpan<float> Samples => samples;
+
+    /// <summary>A clip from interleaved float samples (copied; a trailing partial frame is dropped); null (logged) for a bad format.</summary>
+    public static AudioClip? Create(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        if (!IsUsableFormat(name, channels, sampleRate)) return null;
+        int whole = samples.Length - samples.Length % channels;
+        return new AudioClip(name ?? "", samples[..whole].ToArray(), channels, sampleRate);
+    }
+
+    /// <summary>A clip from interleaved signed 16-bit PCM.</summary>
+    public static AudioClip? Create(string name, ReadOnlySpan<short> pcm16, int channels, int sampleRate)
+    {
+        if (!IsUsableFormat(name, channels, sampleRate)) return null;
+        int whole = pcm16.Length - pcm16.Length % channels;
+        var converted = new float[whole];
+        for (int i = 0; i < whole; i++) converted[i] = pcm16[i] / 32768f;
+        return new AudioClip(name ?? "", converted, channels, sampleRate);
+    }
+
+    /// <summary>Takes ownership of an array the caller will not touch again.</summary>
+    internal static AudioClip Adopt(string name, float[] samples, int channels, int sampleRate) => new(name, samples, channels, sampleRate);
+
+    /// <summary>The samples as interleaved signed 16-bit PCM, clipped to its range.</summary>
+    public short[] ToPcm16()
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float scaled = MathF.Round(samples[i] * 32767f);
+            pcm[i] = (short)Math.Clamp(float.IsNaN(scaled) ? 0f : scaled, short.MinValue, short.MaxValue);
+        }
+        return pcm;
+    }
+
+    private static bool IsUsableFormat(string name, int channels, int sampleRate)
+    {
+        if (channels is >= 1 and <= MaxChannels && sampleRate > 0) return true;
+        Log.Error($"Audio clip \"{name}\" cannot have {channels} channels at {sampleRate} Hz.");
+        return false;
+    }
+
+    public override string ToString() => Name;
+}
