@@ -48,19 +48,26 @@ public static class WebPage
 
     private static bool Launch(string address)
     {
-        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        using var process = StartOpener(Opener(), address);
+        return process is not null;
+    }
+
+    /// <summary>Starts the opener with the address as its only argument; null (logged) when it cannot start.</summary>
+    internal static Process? StartOpener(string opener, string address)
+    {
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
         start.ArgumentList.Add(address);
         try
         {
-            using var process = Process.Start(start);
-            if (process is not null) return true;
-            Log.Error($"Web address \"{address}\" could not be opened: {start.FileName} did not start.");
+            var process = Process.Start(start);
+            if (process is null) Log.Error($"Web address \"{address}\" could not be opened: {opener} did not start.");
+            return process;
         }
         catch (Exception exception) when (exception is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"Web address \"{address}\" could not be opened with {start.FileName}: {exception.Message}");
+            Log.Error($"Web address \"{address}\" could not be opened with {opener}: {exception.Message}");
+            return null;
         }
-        return false;
     }
 
     private static string Opener()

@@ -53,6 +53,34 @@ public sealed class WebPageHeadlessTests
     }
 
     [Fact]
+    public void The_opener_gets_the_address_as_one_argument_that_no_shell_sees()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var test = new TestHost();
+        string record = Path.Combine(test.DataDirectory, "arguments.txt");
+        string marker = Path.Combine(test.DataDirectory, "shell-ran");
+        string opener = Path.Combine(test.DataDirectory, "opener.sh");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s|' \"$#\" \"$@\" > '{record}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.True(WebPage.TryNormalise($"https://example.com/a b;touch {marker}&$(touch {marker})", out string address));
+
+        using var process = WebPage.StartOpener(opener, address);
+        Assert.NotNull(process);
+        Assert.True(process.WaitForExit(10_000));
+
+        Assert.Equal($"1|{address}|", File.ReadAllText(record));
+        Assert.False(File.Exists(marker));
+    }
+
+    [Fact]
+    public void An_opener_that_cannot_start_is_logged()
+    {
+        using var test = new TestHost();
+        Assert.Null(WebPage.StartOpener(Path.Combine(test.DataDirectory, "no-such-opener"), "https://example.com/"));
+        Assert.True(test.Host.HasLogged(LogLevel.Error, "https://example.com/"));
+    }
+
+    [Fact]
     public void Each_engine_starts_with_no_recorded_addresses()
     {
         using (new TestHost()) WebPage.Open("https://example.com/");
