@@ -128,8 +128,29 @@ public sealed class StartupTests
     public void Module_names_identify_each_kind()
     {
         Assert.Equal(
-            new[] { "Custom Prefab Initialization", "Scriptable Object Initialization", "Default Module" },
-            new InitModule[] { new TemplateInitModule(), new DataAssetInitModule(), new RecordingModule() }.Select(module => module.moduleName));
+            new[] { "Tween", "Custom Prefab Initialization", "Scriptable Object Initialization", "Default Module" },
+            new InitModule[] { new TweenInitModule(), new TemplateInitModule(), new DataAssetInitModule(), new RecordingModule() }.Select(module => module.moduleName));
+    }
+
+    [Theory]
+    [InlineData(300, 30, 0)]
+    [InlineData(12, 5, 3)]
+    public void Tween_module_puts_a_driver_with_the_module_capacities_on_the_start_up_object(int update, int fixedCount, int late)
+    {
+        using var test = new TestHost();
+        var carrier = new SceneObject("Initialiser");
+        var module = new TweenInitModule();
+        if (update != 300) (module.tweensUpdateCount, module.tweensFixedCount, module.tweensLateCount) = (update, fixedCount, late);
+
+        StartUp(carrier, module);
+
+        Assert.NotNull(carrier.GetComponent<Tween>());
+        Assert.Same(carrier.GetComponent<Tween>(), Tween.Instance);
+        Assert.Equal((update, fixedCount, late), (Tween.UpdateTweens!.Length, Tween.FixedTweens!.Length, Tween.LateTweens!.Length));
+        bool called = false;
+        Tween.DelayedCall(0.05f, () => called = true);
+        test.Host.Step(5);
+        Assert.True(called);
     }
 
     [Fact]
