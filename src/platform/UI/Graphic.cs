@@ -23,11 +23,15 @@ public abstract class Graphic : Component
     /// <summary>The rectangle this graphic covers, in the object's own space.</summary>
     public CanvasRect Rect => LayoutRect.LocalRectOf(SceneObject);
 
-    internal bool Hits(System.Numerics.Vector2 screenPoint, float screenHeight) =>
-        UiGeometry.ToLocal(SceneObject.WorldMatrix, screenPoint, screenHeight, out var local) && Rect.Contains(local);
+    /// <param name="rect">The object's rectangle from the current layout pass.</param>
+    internal bool Hits(System.Numerics.Vector2 screenPoint, float screenHeight, CanvasRect rect) =>
+        UiGeometry.ToLocal(SceneObject.WorldMatrix, screenPoint, screenHeight, out var local) && rect.Contains(local);
 
-    /// <summary>Appends this graphic's draw commands; <paramref name="alpha"/> is the fade of the groups above.</summary>
-    internal abstract void AppendDrawCommands(UiDrawList list, float alpha, in UiClip clip);
+    /// <summary>
+    /// Appends this graphic's draw commands for its rectangle of the current layout pass;
+    /// <paramref name="alpha"/> is the fade of the groups above.
+    /// </summary>
+    internal abstract void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip);
 
     internal Color FinalColor(float alpha)
     {

@@ -45,14 +45,14 @@ public sealed class Image : Graphic
         rect.SizeDelta = new Vector2(Sprite.Rect.Width * unitsPerPixel, Sprite.Rect.Height * unitsPerPixel);
     }
 
-    internal override void AppendDrawCommands(UiDrawList list, float alpha, in UiClip clip)
+    internal override void AppendDrawCommands(UiDrawList list, CanvasRect laidOut, float alpha, in UiClip clip)
     {
         var color = FinalColor(alpha);
         if (color.a <= 0f) return;
         if (FillMethod != FillMethod.None && fillAmount <= 0f) return;
 
         var world = SceneObject.WorldMatrix;
-        var rect = PreserveAspect ? FitSprite(Rect) : Rect;
+        var rect = PreserveAspect ? FitSprite(laidOut) : laidOut;
         float screenHeight = list.ScreenHeight;
         UiGeometry.Placement(world, rect, screenHeight, out var extent, out var pivot, out float rotation);
 

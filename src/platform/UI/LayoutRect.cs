@@ -155,29 +155,47 @@ public sealed class LayoutRect : Component
 
     private static CanvasRect ParentRect(SceneObject? owner) => owner is null ? default : LocalRectOf(owner.Parent);
 
-    /// <summary>Brings the anchored position and the object's local position back in step.</summary>
-    internal void Refresh()
+    /// <summary>The rectangle as of the last layout pass, for the drawing and hit passes that follow it.</summary>
+    internal CanvasRect LaidOutRect { get; private set; }
+
+    /// <summary>
+    /// Brings the anchored position and the object's local position back in step, given the
+    /// parent's rectangle of this layout pass, and remembers the resulting rectangle.
+    /// </summary>
+    internal void Refresh(CanvasRect parentRect)
     {
-        Sync();
-        Place();
+        Sync(parentRect);
+        Place(parentRect);
+        var size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+        LaidOutRect = new CanvasRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    private void Sync()
+    {
+        if (SceneObject is not null && placed) Sync(ParentRect(SceneObject));
     }
 
     // Someone moved the object itself: the anchored position follows.
-    private void Sync()
+    private void Sync(CanvasRect parentRect)
     {
         var owner = SceneObject;
         if (owner is null || !placed) return;
         var local = owner.LocalPosition;
         if (local.X == writtenLocal.X && local.Y == writtenLocal.Y) return;
-        anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(ParentRect(owner));
+        anchoredPosition = new Vector2(local.X, local.Y) - AnchorReference(parentRect);
         writtenLocal = new Vector2(local.X, local.Y);
     }
 
     private void Place()
     {
+        if (SceneObject is not null) Place(ParentRect(SceneObject));
+    }
+
+    private void Place(CanvasRect parentRect)
+    {
         var owner = SceneObject;
         if (owner is null) return;
-        var target = anchoredPosition + AnchorReference(ParentRect(owner));
+        var target = anchoredPosition + AnchorReference(parentRect);
         var local = owner.LocalPosition;
         if (!placed || local.X != target.X || local.Y != target.Y) owner.LocalPosition = new Vector3(target.X, target.Y, local.Z);
         writtenLocal = target;
@@ -187,5 +205,9 @@ public sealed class LayoutRect : Component
     private Vector2 AnchorReference(CanvasRect parent) =>
         parent.Min + parent.Size * (anchorMin + (anchorMax - anchorMin) * pivot);
 
-    protected internal override void OnCreate() => Refresh();
+    protected internal override void OnCreate()
+    {
+        Sync();
+        Place();
+    }
 }

@@ -32,13 +32,13 @@ public sealed class Text : Graphic
         set => lineSpacing = float.IsFinite(value) ? value : 1f;
     }
 
-    internal override void AppendDrawCommands(UiDrawList list, float alpha, in UiClip clip)
+    internal override void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip)
     {
         var color = FinalColor(alpha);
         if (color.a <= 0f || content.Length == 0 || fontSize == 0) return;
 
         var world = SceneObject.WorldMatrix;
-        UiGeometry.Placement(world, Rect, list.ScreenHeight, out var extent, out var pivot, out float rotation);
+        UiGeometry.Placement(world, rect, list.ScreenHeight, out var extent, out var pivot, out float rotation);
         float pixelScale = UiGeometry.VerticalScale(world);
         if (pixelScale <= 0f) return;
 

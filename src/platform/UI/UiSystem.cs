@@ -67,12 +67,13 @@ public sealed class UiSystem
         {
             var canvas = drawOrder[i];
             canvas.PlaceOverScreen();
-            LayoutNode(canvas.SceneObject, isCanvasRoot: true);
+            LayoutNode(canvas.SceneObject, canvas.Rect, isCanvasRoot: true);
         }
         layoutStale = false;
     }
 
-    private static void LayoutNode(SceneObject node, bool isCanvasRoot)
+    /// <param name="rect">The node's rectangle as inherited: the canvas's for the root, the parent's below.</param>
+    private static void LayoutNode(SceneObject node, CanvasRect rect, bool isCanvasRoot)
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
@@ -80,7 +81,12 @@ public sealed class UiSystem
         {
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is LayoutRect rect && !rect.IsDestroyed) { rect.Refresh(); break; }
+                if (components[i] is LayoutRect layout && !layout.IsDestroyed)
+                {
+                    layout.Refresh(rect);
+                    rect = layout.LaidOutRect;
+                    break;
+                }
             }
         }
         for (int i = 0; i < components.Count; i++)
@@ -88,7 +94,7 @@ public sealed class UiSystem
             if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled) controller.BeforeChildren();
         }
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], isCanvasRoot: false);
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rect, isCanvasRoot: false);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled) controller.AfterChildren();
@@ -120,13 +126,25 @@ public sealed class UiSystem
         list.ScreenWidth = engine.ScreenWidth;
         list.ScreenHeight = engine.ScreenHeight;
         UpdateLayout();
-        for (int i = 0; i < drawOrder.Count; i++) DrawNode(list, drawOrder[i].SceneObject, 1f, UiClip.None);
+        for (int i = 0; i < drawOrder.Count; i++) DrawNode(list, drawOrder[i].SceneObject, drawOrder[i].Rect, isCanvasRoot: true, 1f, UiClip.None);
     }
 
-    private static void DrawNode(UiDrawList list, SceneObject node, float alpha, UiClip clip)
+    // The node's rectangle: its layout rectangle's from the last pass, or the one it inherits.
+    private static CanvasRect NodeRect(List<Component> components, CanvasRect inherited, bool isCanvasRoot)
+    {
+        if (isCanvasRoot) return inherited;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutRect layout && !layout.IsDestroyed) return layout.LaidOutRect;
+        }
+        return inherited;
+    }
+
+    private static void DrawNode(UiDrawList list, SceneObject node, CanvasRect inherited, bool isCanvasRoot, float alpha, UiClip clip)
     {
         if (!node.ActiveInHierarchy) return;
         var components = node.ComponentList;
+        var rect = NodeRect(components, inherited, isCanvasRoot);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is FadeGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
@@ -137,11 +155,11 @@ public sealed class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is Graphic graphic && graphic.IsActiveAndEnabled) graphic.AppendDrawCommands(list, alpha, clip);
-            else if (component is RectMask mask && mask.IsActiveAndEnabled) childClip = childClip.Within(mask.ScreenBounds(list.ScreenHeight));
+            if (component is Graphic graphic && graphic.IsActiveAndEnabled) graphic.AppendDrawCommands(list, rect, alpha, clip);
+            else if (component is RectMask mask && mask.IsActiveAndEnabled) childClip = childClip.Within(mask.ScreenBounds(list.ScreenHeight, rect));
         }
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) DrawNode(list, children[i], alpha, childClip);
+        for (int i = 0; i < children.Count; i++) DrawNode(list, children[i], rect, isCanvasRoot: false, alpha, childClip);
     }
 
     // ---- hit testing --------------------------------------------------------------------------
@@ -151,35 +169,36 @@ public sealed class UiSystem
         float screenHeight = engine.ScreenHeight;
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
-            var hit = HitNode(drawOrder[i].SceneObject, point, screenHeight);
+            var hit = HitNode(drawOrder[i].SceneObject, drawOrder[i].Rect, isCanvasRoot: true, point, screenHeight);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static SceneObject? HitNode(SceneObject node, Vector2 point, float screenHeight)
+    private static SceneObject? HitNode(SceneObject node, CanvasRect inherited, bool isCanvasRoot, Vector2 point, float screenHeight)
     {
         if (!node.ActiveInHierarchy) return null;
         var components = node.ComponentList;
+        var rect = NodeRect(components, inherited, isCanvasRoot);
         bool childrenReachable = true;
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
             if (component is FadeGroup group && group.IsActiveAndEnabled && !group.BlocksPointer) return null;
-            if (component is RectMask mask && mask.IsActiveAndEnabled && !mask.ScreenBounds(screenHeight).Contains(point)) childrenReachable = false;
+            if (component is RectMask mask && mask.IsActiveAndEnabled && !mask.ScreenBounds(screenHeight, rect).Contains(point)) childrenReachable = false;
         }
         if (childrenReachable)
         {
             var children = node.ChildList;
             for (int i = children.Count - 1; i >= 0; i--)
             {
-                var hit = HitNode(children[i], point, screenHeight);
+                var hit = HitNode(children[i], rect, isCanvasRoot: false, point, screenHeight);
                 if (hit is not null) return hit;
             }
         }
         for (int i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.Hits(point, screenHeight)) return node;
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled && graphic.RaycastTarget && graphic.Hits(point, screenHeight, rect)) return node;
         }
         return null;
     }

@@ -41,7 +41,7 @@ public sealed class ScrollViewTests
         test.Step();
         test.Host.Swipe(new Vector2(100f, fromY), new Vector2(100f, toY), frames: 5);
         Assert.Equal(expectedOffset, scroll.Content!.AnchoredPosition.Y, 3);
-        Assert.Empty(journal.Where(entry => entry.StartsWith("click")));
+        Assert.DoesNotContain(journal, entry => entry.StartsWith("click"));
     }
 
     [Fact]
