@@ -1,0 +1,27 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>Every scene the application can start in, by name.</summary>
+public static class SceneCatalogue
+{
+    public const string Showcase = "showcase";
+
+    /// <summary>Where the application starts without --scene.</summary>
+    public const string DefaultScene = Showcase;
+
+    private static readonly (string Name, Action Build)[] scenes =
+    [
+        (Showcase, ShowcaseSceneBuilder.Build),
+    ];
+
+    public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);
+
+    public static bool Contains(string name) => scenes.Any(scene => scene.Name == name);
+
+    /// <summary>Registers every scene with the running engine.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var (name, build) in scenes) SceneManager.Register(name, build);
+    }
+}

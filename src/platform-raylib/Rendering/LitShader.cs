@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Vellumor.Platform.Raylib;
+
+/// <summary>
+/// The 3D shader (content/shaders/lit.vert and lit.frag) with its uniform locations, and a
+/// raylib material that draws meshes through it.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private readonly int baseColorLocation;
+    private readonly int emissionLocation;
+    private readonly int unlitLocation;
+    private readonly int lightDirectionLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientLocation;
+    private readonly int viewPositionLocation;
+    private RlMaterial material;
+    private int currentUnlit = -1;
+
+    private LitShader(Shader shader)
+    {
+        Shader = shader;
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
+        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
+        baseColorLocation = RL.GetShaderLocation(shader, "baseColor");
+        emissionLocation = RL.GetShaderLocation(shader, "emission");
+        unlitLocation = RL.GetShaderLocation(shader, "unlit");
+        lightDirectionLocation = RL.GetShaderLocation(shader, "lightDirection");
+        lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
+        ambientLocation = RL.GetShaderLocation(shader, "ambientColor");
+        viewPositionLocation = RL.GetShaderLocation(shader, "viewPosition");
+
+        material = RL.LoadMaterialDefault();
+        material.Shader = shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+    }
+
+    public Shader Shader { get; }
+
+    public RlMaterial Material => material;
+
+    /// <summary>Loads the shader from the content folder; null (with an error logged) when it is missing or does not compile.</summary>
+    public static LitShader? Load(string contentPath)
+    {
+        string vertexPath = Path.Combine(contentPath, "shaders", "lit.vert");
+        string fragmentPath = Path.Combine(contentPath, "shaders", "lit.frag");
+        if (!File.Exists(vertexPath) || !File.Exists(fragmentPath))
+        {
+            Log.Error($"The lit shader is missing from \"{Path.Combine(contentPath, "shaders")}\"; meshes are drawn flat.");
+            return null;
+        }
+        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vertexPath), File.ReadAllText(fragmentPath));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("The lit shader failed to compile; meshes are drawn flat.");
+            return null;
+        }
+        return new LitShader(shader);
+    }
+
+    /// <summary>Per-frame values: the light, the ambient and the eye.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
+    {
+        SetVec3(lightDirectionLocation, lightDirection);
+        SetVec3(lightColorLocation, lightColor);
+        SetVec3(ambientLocation, ambient);
+        SetVec3(viewPositionLocation, viewPosition);
+    }
+
+    /// <summary>Per-draw values.</summary>
+    public void SetSurface(Vector4 baseColor, Vector3 emission, bool unlit, Texture2D texture)
+    {
+        RL.SetShaderValue(Shader, baseColorLocation, baseColor, ShaderUniformDataType.Vec4);
+        SetVec3(emissionLocation, emission);
+        int unlitValue = unlit ? 1 : 0;
+        if (unlitValue != currentUnlit)
+        {
+            RL.SetShaderValue(Shader, unlitLocation, unlitValue, ShaderUniformDataType.Int);
+            currentUnlit = unlitValue;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    private void SetVec3(int location, Vector3 value) => RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        // Unloading the material unloads its shader too; the texture in its map belongs to the texture cache.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextures.DefaultTexture;
+        RL.UnloadMaterial(material);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vellumor.Platform.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, made on first use and refreshed when a texture's pixels
+/// change. A file that cannot be loaded is reported once and drawn as plain white.
+/// </summary>
+public sealed unsafe class RaylibTextures : IDisposable
+{
+    private readonly Dictionary<Platform.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+
+    private struct Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Owned;
+    }
+
+    /// <summary>raylib's 1×1 white texture.</summary>
+    public static Texture2D DefaultTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public Texture2D Get(Platform.Texture? texture)
+    {
+        if (texture is null) return DefaultTexture;
+        if (entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.Owned && texture.Pixels is not null && entry.Version != texture.Version)
+            {
+                Upload(texture.Pixels, ref entry.Gpu, update: true);
+                entry.Version = texture.Version;
+                entries[texture] = entry;
+            }
+            return entry.Gpu;
+        }
+        entry = Create(texture);
+        entries[texture] = entry;
+        return entry.Gpu;
+    }
+
+    private static Entry Create(Platform.Texture texture)
+    {
+        if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)
+        {
+            var gpu = new Texture2D { Width = texture.Width, Height = texture.Height };
+            Upload(pixels, ref gpu, update: false);
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            return new Entry { Gpu = gpu, Version = texture.Version, Owned = true };
+        }
+        if (texture.FilePath is { } path)
+        {
+            var gpu = RL.LoadTexture(path);
+            if (gpu.Id != 0)
+            {
+                RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+                return new Entry { Gpu = gpu, Owned = true };
+            }
+            Log.Warning($"Texture \"{texture.Name}\" could not be loaded from \"{path}\"; it is drawn white.");
+        }
+        return new Entry { Gpu = DefaultTexture, Owned = false };
+    }
+
+    private static void Upload(byte[] pixels, ref Texture2D gpu, bool update)
+    {
+        fixed (byte* data = pixels)
+        {
+            if (update)
+            {
+                RL.UpdateTexture(gpu, data);
+                return;
+            }
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = gpu.Width,
+                Height = gpu.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = RL.LoadTextureFromImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Owned) RL.UnloadTexture(entry.Gpu);
+        }
+        entries.Clear();
+    }
+}

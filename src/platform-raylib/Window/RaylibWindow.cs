@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Vellumor.Platform.Raylib;
+
+/// <summary>
+/// The desktop window: raylib opens it, polls mouse and keyboard, draws each frame's 3D pass
+/// and interface, and writes screenshots. Pointer events follow the left mouse button, with
+/// moves reported while it is held, as a finger would.
+/// </summary>
+public sealed class RaylibWindow : IWindowBackend, IDisposable
+{
+    private readonly string contentPath;
+    private RaylibTextures? textures;
+    private RaylibWorldRenderer? world;
+    private RaylibUiRenderer? ui;
+    private RenderFrame? lastFrame;
+    private Vector2 lastPointer;
+    private bool isOpen;
+
+    public RaylibWindow(string contentPath) => this.contentPath = contentPath;
+
+    /// <summary>Wait for the display's refresh between frames; set before <see cref="Open"/>.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Ask for 4× multisampling; set before <see cref="Open"/>.</summary>
+    public bool Multisample { get; set; } = true;
+
+    public bool IsCloseRequested => isOpen && RL.WindowShouldClose();
+
+    public int Width => isOpen ? RL.GetScreenWidth() : 0;
+
+    public int Height => isOpen ? RL.GetScreenHeight() : 0;
+
+    public float FrameTime => isOpen ? RL.GetFrameTime() : 0f;
+
+    /// <summary>The 3D pass, for drawing outside the engine's frames (the render benchmark).</summary>
+    public RaylibWorldRenderer? World => world;
+
+    public bool Open(string title, int width, int height, bool resizable)
+    {
+        if (isOpen) return true;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (resizable) flags |= ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        if (Multisample) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady() && Multisample)
+        {
+            // Some displays offer no multisampled surface; a plain one will do.
+            RL.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            RL.InitWindow(width, height, title);
+        }
+        if (!RL.IsWindowReady()) return false;
+
+        isOpen = true;
+        // Esc belongs to the game (it closes the top screen), not to raylib.
+        RL.SetExitKey(KeyboardKey.Null);
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        RL.SetTargetFPS(VSync ? (refresh > 0 ? refresh : 60) : 0);
+
+        textures = new RaylibTextures();
+        world = new RaylibWorldRenderer(contentPath, textures);
+        ui = new RaylibUiRenderer(contentPath);
+        lastPointer = RL.GetMousePosition();
+        return true;
+    }
+
+    public void PollInput(InputQueue queue)
+    {
+        if (!isOpen) return;
+        Vector2 pointer = RL.GetMousePosition();
+        bool held = RL.IsMouseButtonDown(MouseButton.Left);
+        if (RL.IsMouseButtonPressed(MouseButton.Left)) queue.Enqueue(InputEvent.PointerDown(pointer));
+        else if (held && pointer != lastPointer) queue.Enqueue(InputEvent.PointerMove(pointer));
+        if (RL.IsMouseButtonReleased(MouseButton.Left)) queue.Enqueue(InputEvent.PointerUp(pointer));
+        lastPointer = pointer;
+
+        foreach (var (key, code) in RaylibKeys.Map)
+        {
+            if (RL.IsKeyPressed(code)) queue.Enqueue(InputEvent.KeyDown(key));
+            if (RL.IsKeyReleased(code)) queue.Enqueue(InputEvent.KeyUp(key));
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (isOpen) RL.ToggleBorderlessWindowed();
+    }
+
+    public void Present(RenderFrame frame)
+    {
+        if (!isOpen) return;
+        RL.BeginDrawing();
+        DrawFrame(frame);
+        RL.EndDrawing();
+        lastFrame = frame;
+    }
+
+    /// <summary>Draws the last presented frame again into the back buffer and reads it back.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!isOpen || lastFrame is null) return false;
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        DrawFrame(lastFrame);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        bool written = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        return written;
+    }
+
+    private void DrawFrame(RenderFrame frame)
+    {
+        var clear = frame.View.HasCamera ? frame.View.ClearColor : Color.Black;
+        RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
+        world!.Draw(frame);
+        ui!.Draw(frame.Ui);
+    }
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);
+
+    public void Close()
+    {
+        if (!isOpen) return;
+        ui?.Dispose();
+        world?.Dispose();
+        textures?.Dispose();
+        ui = null;
+        world = null;
+        textures = null;
+        RL.CloseWindow();
+        isOpen = false;
+    }
+
+    public void Dispose() => Close();
+}
