@@ -43,8 +43,6 @@ public sealed class UiSystem
         return ui.Raycast(screenPosition);
     }
 
-    internal PointerEventData EventData => eventData;
-
     internal void AddCanvas(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);

@@ -109,6 +109,27 @@ public sealed class ScrollViewTests
         Assert.Equal(1f, scroll.ScrollFraction.Y, 3);
     }
 
+    [Theory]
+    [InlineData(300f, 200f, 100f)]
+    [InlineData(300f, -1000f, 900f)]
+    [InlineData(100f, 400f, 0f)]
+    public void A_horizontal_view_scrolls_sideways_only_within_bounds(float fromX, float toX, float expectedLeftShift)
+    {
+        using var test = new TestHost();
+        var canvas = Canvas();
+        var view = ImageBox(canvas.SceneObject, "strip", 20f, 100f, 300f, 100f);
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        // 1200 wide, pinned to the left edge.
+        scroll.Content = Rect(view.SceneObject, "content", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(1200f, 0f));
+        test.Step();
+        test.Host.Swipe(new Vector2(fromX, 150f), new Vector2(toX, 190f), frames: 4);
+        Assert.Equal(-expectedLeftShift, scroll.Content.AnchoredPosition.X, 3);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y);
+    }
+
     [Fact]
     public void Rows_scrolled_out_of_the_viewport_are_clipped_from_hits_and_a_tap_on_a_visible_row_clicks()
     {

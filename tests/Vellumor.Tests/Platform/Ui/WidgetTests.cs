@@ -135,6 +135,29 @@ public sealed class SliderTests
         Assert.Equal(expected, slider.Value, 3);
     }
 
+    [Theory]
+    // A 400 x 400 track at (70, 100); the press lands a quarter in from the left and from the top.
+    [InlineData(SliderDirection.LeftToRight, 0.25f, 70f, 100f, 100f, 400f)]
+    [InlineData(SliderDirection.RightToLeft, 0.75f, 170f, 100f, 300f, 400f)]
+    [InlineData(SliderDirection.BottomToTop, 0.75f, 70f, 200f, 400f, 300f)]
+    [InlineData(SliderDirection.TopToBottom, 0.25f, 70f, 100f, 400f, 100f)]
+    public void Direction_sets_which_end_is_the_minimum_and_where_the_fill_grows_from(
+        SliderDirection direction, float expected, float fillX, float fillY, float fillWidth, float fillHeight)
+    {
+        using var test = new TestHost();
+        var canvas = Canvas();
+        var track = ImageBox(canvas.SceneObject, "track", 70f, 100f, 400f, 400f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Direction = direction;
+        // Stretched across; the slider sets the anchors along its direction.
+        slider.FillRect = Rect(track.SceneObject, "fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        test.Step();
+        test.Host.PointerDown(new Vector2(170f, 200f));
+        test.Step();
+        Assert.Equal(expected, slider.Value, 3);
+        AssertRect(new ScreenRect(fillX, fillY, fillWidth, fillHeight), slider.FillRect.ScreenRect);
+    }
+
     [Fact]
     public void Dragging_follows_the_pointer_from_the_first_movement_and_reports_each_change()
     {
