@@ -7,7 +7,7 @@ public sealed class TweenCaseMaterialColor : TweenCaseFunction<Material, Color>
 {
     public int colorID;
 
-    public TweenCaseMaterialColor(int colorID, Material tweenObject, Color resultValue) : base(tweenObject, resultValue)
+    public TweenCaseMaterialColor(Material tweenObject, int colorID, Color resultValue) : base(tweenObject, resultValue)
     {
         this.colorID = colorID;
         startValue = tweenObject.GetColor(colorID);

@@ -11,7 +11,7 @@ public sealed class TweenCasePropertyBlockColor : TweenCaseFunction<Renderer, Co
     public PropertyBlock materialPropertyBlock;
     public int colorID;
 
-    public TweenCasePropertyBlockColor(PropertyBlock materialPropertyBlock, int colorID, Renderer tweenObject, Color resultValue) : base(tweenObject, resultValue)
+    public TweenCasePropertyBlockColor(Renderer tweenObject, int colorID, PropertyBlock materialPropertyBlock, Color resultValue) : base(tweenObject, resultValue)
     {
         this.materialPropertyBlock = materialPropertyBlock;
         this.colorID = colorID;

@@ -126,12 +126,12 @@ public static class TweenExtensions
 
     /// <summary>Animates the colour property <paramref name="colorID"/> (see <see cref="ShaderProperty.ToId"/>) of the material.</summary>
     public static TweenCase DOColor(this Material tweenObject, int colorID, Color resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Launch(new TweenCaseMaterialColor(colorID, tweenObject, resultValue), time, unscaledTime, tweenType);
+        Launch(new TweenCaseMaterialColor(tweenObject, colorID, resultValue), time, unscaledTime, tweenType);
 
     /// <summary>The caller's block is reused for every write; its colour of the property is the start.</summary>
     public static TweenCase DOPropertyBlockColor(this Renderer tweenObject, int colorID, PropertyBlock materialPropertyBlock, Color resultValue, float time,
         bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
-        Launch(new TweenCasePropertyBlockColor(materialPropertyBlock, colorID, tweenObject, resultValue), time, unscaledTime, tweenType);
+        Launch(new TweenCasePropertyBlockColor(tweenObject, colorID, materialPropertyBlock, resultValue), time, unscaledTime, tweenType);
 
     // ---- free values ------------------------------------------------------------------------
 
