@@ -133,6 +133,11 @@ public static class TweenExtensions
         bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
         Launch(new TweenCasePropertyBlockColor(tweenObject, colorID, materialPropertyBlock, resultValue), time, unscaledTime, tweenType);
 
+    // ---- audio -------------------------------------------------------------------------------
+
+    public static TweenCase DOVolume(this AudioPlayer tweenObject, float resultValue, float time, bool unscaledTime = false, TweenType tweenType = TweenType.Update) =>
+        Launch(new TweenCaseAudioVolume(tweenObject, resultValue), time, unscaledTime, tweenType);
+
     // ---- free values ------------------------------------------------------------------------
 
     /// <summary>Animates anything through a callback; the anchor only gives the call a receiver.</summary>
