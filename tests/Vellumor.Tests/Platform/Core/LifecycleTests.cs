@@ -81,15 +81,7 @@ public sealed class LifecycleTests
     public void Deactivating_a_parent_deactivates_children_first_and_reactivation_does_not_repeat_creation()
     {
         using var test = new TestHost();
-        var journal = new List<string>();
-        var parent = new SceneObject("parent");
-        var child = new SceneObject("child", parent);
-        foreach (var (owner, label) in new[] { (parent, "p"), (child, "c") })
-        {
-            owner.AddComponent(new LifecycleRecorder { Label = label, Journal = journal });
-        }
-        test.Step();
-        journal.Clear();
+        var (parent, child, journal) = RecordedParentAndChild(test);
 
         parent.SetActive(false);
         Assert.Equal(new[] { "c:deactivate", "p:deactivate" }, journal);
@@ -138,15 +130,7 @@ public sealed class LifecycleTests
     public void Destroy_tears_down_children_before_parents_and_removes_them_from_lookups()
     {
         using var test = new TestHost();
-        var journal = new List<string>();
-        var parent = new SceneObject("parent");
-        var child = new SceneObject("child", parent);
-        foreach (var (owner, label) in new[] { (parent, "p"), (child, "c") })
-        {
-            owner.AddComponent(new LifecycleRecorder { Label = label, Journal = journal });
-        }
-        test.Step();
-        journal.Clear();
+        var (parent, child, journal) = RecordedParentAndChild(test);
 
         SceneObject.Destroy(parent);
         test.Step();
@@ -245,6 +229,19 @@ public sealed class LifecycleTests
 
         Assert.Equal("only", SceneManager.ActiveSceneName);
         Assert.True(test.Host.HasLogged(LogLevel.Error, "Scene \"missing\" is not registered."));
+    }
+
+    /// <summary>A started parent "p" with child "c", both recording into one cleared journal.</summary>
+    private static (SceneObject Parent, SceneObject Child, List<string> Journal) RecordedParentAndChild(TestHost test)
+    {
+        var journal = new List<string>();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child", parent);
+        parent.AddComponent(new LifecycleRecorder { Label = "p", Journal = journal });
+        child.AddComponent(new LifecycleRecorder { Label = "c", Journal = journal });
+        test.Step();
+        journal.Clear();
+        return (parent, child, journal);
     }
 
     private sealed class DestroyOnFrame : Component
