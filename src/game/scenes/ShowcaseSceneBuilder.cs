@@ -5,7 +5,8 @@ namespace Vellumor;
 
 /// <summary>
 /// The engine showcase: lit primitives on a floor under an angled camera, one glowing sphere, a
-/// ball circling with a trail, a burst of particles every 1.5 s and a camera-facing sprite.
+/// ball circling with a trail, a burst of particles every 1.5 s, a camera-facing sprite and an
+/// interface panel over it all.
 /// </summary>
 public static class ShowcaseSceneBuilder
 {
@@ -13,10 +14,10 @@ public static class ShowcaseSceneBuilder
     {
         RenderSettings.AmbientColor = new Color(0.34f, 0.36f, 0.44f);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera", Position = new Vector3(0f, 10.5f, -7.5f) };
-        cameraObject.LookAt(new Vector3(0f, 0f, 2.2f));
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera", Position = new Vector3(0f, 12f, -6.2f) };
+        cameraObject.LookAt(new Vector3(0f, 0f, 1.2f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 52f;
+        camera.FieldOfView = 56f;
         camera.ClearColor = new Color(0.11f, 0.13f, 0.2f);
 
         var sun = new SceneObject("Directional Light") { EulerAngles = new Vector3(52f, -35f, 0f) };
@@ -25,7 +26,7 @@ public static class ShowcaseSceneBuilder
         light.Intensity = 0.95f;
 
         var floor = new Material("Floor") { MainColor = new Color(0.58f, 0.6f, 0.66f) };
-        AddShape("Floor", MeshShape.Plane, floor, new Vector3(0f, 0f, 2f), new Vector3(9f, 1f, 13f));
+        AddShape("Floor", MeshShape.Plane, floor, new Vector3(0f, 0f, 1.5f), new Vector3(10f, 1f, 17f));
 
         var red = new Material("Red") { MainColor = new Color(0.86f, 0.22f, 0.2f) };
         var green = new Material("Green") { MainColor = new Color(0.25f, 0.72f, 0.36f) };
@@ -80,6 +81,8 @@ public static class ShowcaseSceneBuilder
         sprite.Sprite = new Sprite(StarTexture(), new ScreenRect(0f, 0f, 64f, 64f), pixelsPerUnit: 64f);
         sprite.FaceCamera = true;
         sprite.Color = new Color(1f, 0.95f, 0.6f);
+
+        ShowcaseUiBuilder.Build(light, burst);
     }
 
     private static SceneObject AddShape(string name, MeshShape shape, Material material, Vector3 position, Vector3 scale)
