@@ -46,14 +46,14 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
         if (Multisample) flags |= ConfigFlags.Msaa4xHint;
+        if (!HasDisplay())
+        {
+            Log.Error("No display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run.");
+            return false;
+        }
+        // Multisampling is a soft request: without it the window still opens, just without smoothing.
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady() && Multisample)
-        {
-            // Some displays offer no multisampled surface; a plain one will do.
-            RL.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            RL.InitWindow(width, height, title);
-        }
         if (!RL.IsWindowReady()) return false;
 
         isOpen = true;
@@ -67,6 +67,14 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         ui = new RaylibUiRenderer(contentPath);
         lastPointer = RL.GetMousePosition();
         return true;
+    }
+
+    /// <summary>raylib cannot recover from a failed start, so check for a display before trying.</summary>
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     public void PollInput(InputQueue queue)
