@@ -47,6 +47,13 @@ public sealed unsafe class RaylibTextures : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Like <see cref="Get"/>, but false when no GPU copy could be made, so callers can draw untextured.</summary>
+    public bool TryGet(Platform.Texture texture, out Texture2D gpu)
+    {
+        gpu = Get(texture);
+        return entries[texture].Owned;
+    }
+
     private static Entry Create(Platform.Texture texture)
     {
         if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)

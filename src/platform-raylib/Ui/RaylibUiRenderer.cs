@@ -12,15 +12,17 @@ namespace Vellumor.Platform.Raylib;
 public sealed class RaylibUiRenderer : IDisposable
 {
     private readonly UiFonts fonts;
-    private readonly UiTextureCache textures = new();
+    private readonly RaylibTextures textures;
     private readonly Vector2[] fan = new Vector2[8];
     private TextLine[] lines = new TextLine[16];
     private bool scissorOn;
     private ScreenRect scissor;
 
     /// <param name="contentPath">The content folder (fonts/VellumorSans.ttf and fonts/charset.txt live under it).</param>
-    public RaylibUiRenderer(string contentPath)
+    /// <param name="textures">GPU textures shared with the 3D pass; the caller owns them.</param>
+    public RaylibUiRenderer(string contentPath, RaylibTextures textures)
     {
+        this.textures = textures;
         fonts = new UiFonts(contentPath);
     }
 
@@ -271,7 +273,6 @@ public sealed class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
-        textures.Dispose();
         fonts.Dispose();
     }
 }

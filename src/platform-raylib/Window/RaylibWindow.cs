@@ -64,7 +64,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
         textures = new RaylibTextures();
         world = new RaylibWorldRenderer(contentPath, textures);
-        ui = new RaylibUiRenderer(contentPath);
+        ui = new RaylibUiRenderer(contentPath, textures);
         lastPointer = RL.GetMousePosition();
         return true;
     }

@@ -8,9 +8,8 @@ namespace Vellumor.Platform;
 /// </summary>
 public sealed class Material
 {
-    private int[] colorIds = new int[4];
-    private Color[] colors = new Color[4];
-    private int colorCount;
+    // The same id-to-colour table a renderer's override block keeps.
+    private readonly PropertyBlock colors = new();
     private readonly List<string> keywords = new();
 
     public Material(string name, ShaderKind shader = ShaderKind.Lit)
@@ -27,9 +26,7 @@ public sealed class Material
         Name = source.Name;
         Shader = source.Shader;
         MainTexture = source.MainTexture;
-        colorIds = (int[])source.colorIds.Clone();
-        colors = (Color[])source.colors.Clone();
-        colorCount = source.colorCount;
+        source.colors.CopyTo(colors);
         keywords.AddRange(source.keywords);
         IsEmissionEnabled = source.IsEmissionEnabled;
     }
@@ -58,35 +55,12 @@ public sealed class Material
     public void SetColor(string name, Color color) => SetColor(ShaderProperty.ToId(name), color);
 
     /// <summary>Stores the colour under the id; ids the shader does not use are kept but not drawn.</summary>
-    public void SetColor(int id, Color color)
-    {
-        for (int i = 0; i < colorCount; i++)
-        {
-            if (colorIds[i] != id) continue;
-            colors[i] = color;
-            return;
-        }
-        if (colorCount == colorIds.Length)
-        {
-            Array.Resize(ref colorIds, colorCount * 2);
-            Array.Resize(ref colors, colorCount * 2);
-        }
-        colorIds[colorCount] = id;
-        colors[colorCount] = color;
-        colorCount++;
-    }
+    public void SetColor(int id, Color color) => colors.SetColor(id, color);
 
     public Color GetColor(string name) => GetColor(ShaderProperty.ToId(name));
 
     /// <summary>The stored colour; transparent black for an id never set.</summary>
-    public Color GetColor(int id)
-    {
-        for (int i = 0; i < colorCount; i++)
-        {
-            if (colorIds[i] == id) return colors[i];
-        }
-        return Color.Clear;
-    }
+    public Color GetColor(int id) => colors.GetColor(id);
 
     public bool HasProperty(string name) => HasProperty(ShaderProperty.ToId(name));
 
