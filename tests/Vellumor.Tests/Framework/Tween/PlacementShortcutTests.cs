@@ -163,9 +163,34 @@ public sealed class PlacementShortcutTests
         if (local) target.DOLocalRotate(result, 1f);
         else target.DORotate(result, 1f);
 
-        rig.Step(2, 0.25f);
+        // A normalised linear blend lags a constant-speed turn before the half: 21.6°, not 22.5°.
+        rig.Step(1, 0.25f);
+        Assert.Equal(21.598f, target.EulerAngles.Y, 2);
+        rig.Step(1, 0.25f);
         Assert.Equal(45f, target.EulerAngles.Y, 2);
         rig.Step(2, 0.25f);
+        Assert.Equal(90f, target.EulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quaternion_rotations_turn_past_the_result_with_an_overshooting_easing(bool local)
+    {
+        using var rig = new TweenRig();
+        var target = new SceneObject("target");
+        var result = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var tweenCase = local ? target.DOLocalRotate(result, 1f) : target.DORotate(result, 1f);
+        tweenCase.SetEasing(Ease.Type.BackOut);
+        float largest = 0f;
+
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Step(1, 0.05f);
+            largest = MathF.Max(largest, target.EulerAngles.Y);
+        }
+
+        Assert.True(largest > 100f, $"largest turn {largest}");
         Assert.Equal(90f, target.EulerAngles.Y, 2);
     }
 
@@ -297,6 +322,9 @@ public sealed class PlacementShortcutTests
         Assert.Equal(expectedZ, target.EulerAngles.Z, 2);
         Assert.Equal(0f, target.EulerAngles.X, 2);
         Assert.Equal(0f, target.EulerAngles.Y, 2);
+        // Up aims the object's up axis; Right and Forward (which adds no offset) aim its right axis.
+        var aimed = type == LookAtType.Up ? target.Up : target.Right;
+        AssertClose(Vector3.Normalize(new Vector3(dx, dy, 0f)), aimed);
     }
 
     [Fact]
@@ -321,6 +349,26 @@ public sealed class PlacementShortcutTests
         rig.Step(3, 0.25f);
 
         AssertClose(Vector3.UnitX, target.Forward);
+    }
+
+    [Fact]
+    public void A_paused_case_whose_target_is_destroyed_still_gives_up_its_slot()
+    {
+        using var rig = new TweenRig();
+        var target = new SceneObject("target");
+        bool completed = false;
+        var tweenCase = target.DOMove(new Vector3(4f, 0f, 0f), 1f).OnComplete(() => completed = true);
+        rig.Step(1, 0.25f);
+        Tween.Pause(TweenType.Update);
+
+        SceneObject.Destroy(target);
+        rig.Step(1, 0.25f);
+
+        Assert.Equal(-1, tweenCase.activeId);
+        Assert.Equal(0, TweenRig.Count(TweenType.Update));
+        Tween.Resume(TweenType.Update);
+        rig.Step(4, 0.25f);
+        Assert.False(completed);
     }
 
     public static TheoryData<string> Shortcuts => new() { "move", "scale", "path", "pushScale", "lookAt2D", "localRotate" };
