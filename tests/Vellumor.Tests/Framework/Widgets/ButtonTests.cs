@@ -62,6 +62,36 @@ public sealed class ButtonTests
         Assert.Empty(clicks);
     }
 
+    // Mid-way scales pin the 0.04 s length, the unscaled clock and the easing of each half:
+    // the squash eases out, the spring-back eases in.
+    [Theory]
+    [InlineData(false, 1, 0.95625f)]
+    [InlineData(false, 2, 0.925f)]
+    [InlineData(false, 3, 0.90625f)]
+    [InlineData(false, 4, 0.9f)]
+    [InlineData(true, 1, 0.90625f)]
+    [InlineData(true, 2, 0.925f)]
+    [InlineData(true, 3, 0.95625f)]
+    [InlineData(true, 4, 1f)]
+    public void The_squash_and_the_spring_back_each_take_0_04_s_easing_out_then_in(bool released, int steps, float expected)
+    {
+        using var test = new TestHost();
+        TweenDriver();
+        var button = Button(Canvas());
+        var centre = CentreOf(button);
+        Time.TimeScale = 0.5f;
+
+        test.Host.PointerDown(centre);
+        if (released)
+        {
+            test.Host.Step(3, 0.02f);
+            test.Host.PointerUp(centre);
+        }
+        test.Host.Step(steps, 0.01f);
+
+        Assert.Equal(expected, Scale(button), 4);
+    }
+
     [Fact]
     public void The_release_tween_runs_on_unscaled_time()
     {

@@ -105,6 +105,25 @@ public sealed class SmartToggleTests
         AssertLooks(false);
     }
 
+    // The knob travels from -60 to 60 in 0.1 s of unscaled time, easing out cubically.
+    [Theory]
+    [InlineData(1, 9.375f)]
+    [InlineData(2, 45f)]
+    [InlineData(3, 58.125f)]
+    [InlineData(4, 60f)]
+    public void The_slide_takes_0_1_s_of_unscaled_time_and_eases_out(int steps, float expectedX)
+    {
+        using var test = new TestHost();
+        TweenDriver();
+        var toggle = Switch(false);
+        Time.TimeScale = 0.5f;
+
+        toggle.SetState(true);
+        test.Host.Step(steps, 0.025f);
+
+        Assert.Equal(expectedX, knob.SceneObject.GetComponent<LayoutRect>()!.AnchoredPosition.X, 3);
+    }
+
     [Fact]
     public void SetState_to_the_current_state_slides_and_notifies_again_when_idle_but_not_while_busy()
     {
