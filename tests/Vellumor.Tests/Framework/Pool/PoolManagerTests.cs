@@ -55,6 +55,34 @@ public sealed class PoolManagerTests
         Assert.False(added.AutoSizeIncrement);
     }
 
+    public static TheoryData<string> DefaultPoolSources => new() { "designer", "reset settings" };
+
+    // Left at their construction values, pools make ten copies up front and may grow.
+    [Theory]
+    [MemberData(nameof(DefaultPoolSources))]
+    public void A_pool_left_at_its_construction_values_makes_ten_copies_and_grows(string source)
+    {
+        using var test = new TestHost();
+        var template = Plain("Cell");
+        Pool pool;
+        if (source == "designer")
+        {
+            pool = new Pool { name = "cells", singlePoolTemplate = template };
+            Manager(pool);
+        }
+        else
+        {
+            Manager();
+            var settings = new PoolSettings("old", Plain("Old"), 2, false, new SceneObject("old container")).Reset();
+            pool = PoolManager.AddPool(settings.SetName("cells").SetSingleTemplate(template))!;
+        }
+
+        Assert.Equal((PoolType.Single, 10, true, null), (pool.Type, pool.Size, pool.AutoSizeIncrement, pool.ObjectsContainer));
+        Assert.Equal(10, pool.pooledObjects.Count);
+        var handedOut = Enumerable.Range(0, 11).Select(_ => pool.GetPooledObject(true)).ToList();
+        Assert.Equal("Cell e11", handedOut[^1]!.Name);
+    }
+
     [Fact]
     public void Copy_names_count_every_copy_made_by_any_pool()
     {

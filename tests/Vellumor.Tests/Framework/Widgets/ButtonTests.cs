@@ -202,6 +202,24 @@ public sealed class ButtonTests
     }
 
     [Fact]
+    public void A_state_machine_button_fires_the_PointerDown_and_PointerUp_triggers_unless_told_otherwise()
+    {
+        using var test = new TestHost();
+        TweenDriver();
+        var triggers = new List<string>();
+        var image = Box(Canvas(), "Shop", 100f, 100f, 200f, 80f);
+        var animator = image.SceneObject.AddComponent<AnimationTriggers>();
+        animator.On("PointerDown", () => triggers.Add("down"));
+        animator.On("PointerUp", () => triggers.Add("up"));
+        var button = image.SceneObject.AddComponent(new UXButtonAnimator { graphic = image, animationType = AnimationType.Animator, animator = animator });
+
+        test.Host.Click(CentreOf(button));
+        test.Host.Step(10);
+
+        Assert.Equal(new[] { "down", "up" }, triggers);
+    }
+
+    [Fact]
     public void Switching_the_state_machine_logs_and_sets_its_enabled_flag()
     {
         using var test = new TestHost();
