@@ -125,8 +125,10 @@ public class Pool
 
         if (!autoSizeIncrement || singlePoolTemplate is null) return -1;
         var grown = AddObjectToPoolSingleType(" e");
+        // Taken before the copy is activated: its activation may grow the pool again.
+        int grownIndex = pooledObjects.Count - 1;
         SetupPooledObject(grown, settings);
-        return pooledObjects.Count - 1;
+        return grownIndex;
     }
 
     /// <summary>Index in the chosen entry's copy list of the copy handed out, or -1.</summary>
@@ -152,8 +154,9 @@ public class Pool
             return -1;
         }
         var grown = AddObjectToPoolMultiType(poolIndex, " e");
+        int grownIndex = copies.Count - 1;
         SetupPooledObject(grown, settings);
-        return copies.Count - 1;
+        return grownIndex;
     }
 
     /// <summary>The weighted choice for a draw <paramref name="draw"/> in 1..100.</summary>

@@ -187,6 +187,55 @@ public sealed class PoolHandOutTests
         Assert.Null(pool.GetHierarchyPooledObject(true));
     }
 
+    // Activating a copy may run code that asks the same pool for another copy; the outer request
+    // must still get the copy it grew, not the one the inner request grew after it.
+    private sealed class SpawnsCompanion : Component
+    {
+        public static Func<SceneObject?>? Request;
+        public SceneObject? Companion;
+        private bool created;
+
+        protected internal override void OnActivate()
+        {
+            // The first activation is the copy's own creation, before the pool hands it out.
+            if (!created)
+            {
+                created = true;
+                return;
+            }
+            var request = Request;
+            Request = null;
+            Companion = request?.Invoke();
+        }
+    }
+
+    public static TheoryData<string> ReentrantForms => new() { "single", "multi" };
+
+    [Theory]
+    [MemberData(nameof(ReentrantForms))]
+    public void A_request_made_while_a_grown_copy_activates_does_not_swap_the_copies(string form)
+    {
+        using var test = new TestHost();
+        var template = new Template("Coin", parent =>
+        {
+            var root = new SceneObject("Coin", parent);
+            root.AddComponent<SpawnsCompanion>();
+            return root;
+        });
+        var pool = form == "single" ? Single("coins", template, 1, grow: true) : Multi("coins", 1, new MultiPoolTemplate(template, 100, false));
+        Manager(pool);
+        var settings = new PooledObjectSettings(true, false);
+        SceneObject? Take() => form == "single" ? pool.GetPooledObject(true) : pool.GetMultiPooledObjectByIndex(0, settings);
+        Take();
+
+        SpawnsCompanion.Request = Take;
+        var grown = Take()!;
+
+        var companion = grown.GetComponent<SpawnsCompanion>()!.Companion;
+        Assert.Equal("Coin e2", grown.Name);
+        Assert.Equal("Coin e3", companion!.Name);
+    }
+
     [Fact]
     public void A_single_pool_without_template_stays_uninitialised_and_logs_on_every_request()
     {
