@@ -79,13 +79,7 @@ public sealed class Image : Graphic
 
     private void AppendQuad(UiDrawList list, ScreenRect extent, Vector2 pivot, float rotation, Color color, in UiClip clip)
     {
-        ref var command = ref list.Append(UiDrawKind.Quad, SceneObject);
-        command.Rect = extent;
-        command.Pivot = pivot;
-        command.Rotation = rotation;
-        command.Color = color;
-        command.Clipped = clip.Active;
-        command.Clip = clip.Rect;
+        ref var command = ref list.Append(UiDrawKind.Quad, SceneObject, extent, pivot, rotation, color, clip);
         command.Texture = Sprite?.Texture;
         command.Source = Sprite?.Rect ?? default;
         command.FillMethod = FillMethod;

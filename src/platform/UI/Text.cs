@@ -42,13 +42,7 @@ public sealed class Text : Graphic
         float pixelScale = UiGeometry.VerticalScale(world);
         if (pixelScale <= 0f) return;
 
-        ref var command = ref list.Append(UiDrawKind.Text, SceneObject);
-        command.Rect = extent;
-        command.Pivot = pivot;
-        command.Rotation = rotation;
-        command.Color = color;
-        command.Clipped = clip.Active;
-        command.Clip = clip.Rect;
+        ref var command = ref list.Append(UiDrawKind.Text, SceneObject, extent, pivot, rotation, color, clip);
         command.Text = content;
         command.FontSize = fontSize * pixelScale;
         command.Alignment = Alignment;

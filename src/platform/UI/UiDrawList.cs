@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -32,13 +34,20 @@ public sealed class UiDrawList
         Count = 0;
     }
 
-    internal ref UiDrawCommand Append(UiDrawKind kind, SceneObject owner)
+    /// <summary>A new command with the placement every kind shares; the caller fills in the rest.</summary>
+    internal ref UiDrawCommand Append(UiDrawKind kind, SceneObject owner, ScreenRect extent, Vector2 pivot, float rotation, Color color, in UiClip clip)
     {
         if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         ref var command = ref commands[Count++];
         command = default;
         command.Kind = kind;
         command.Owner = owner;
+        command.Rect = extent;
+        command.Pivot = pivot;
+        command.Rotation = rotation;
+        command.Color = color;
+        command.Clipped = clip.Active;
+        command.Clip = clip.Rect;
         return ref command;
     }
 }
