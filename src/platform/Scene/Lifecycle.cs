@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -53,7 +55,13 @@ internal sealed class Lifecycle
     /// <summary>Brings a component's lifecycle in line with its object's activity and its enabled flag.</summary>
     public void Refresh(Component component)
     {
-        if (IsBuilding || component.isDestroyed) return;
+        if (component.isDestroyed) return;
+        if (IsBuilding)
+        {
+            // Settled when the build closes, with the components the build itself added.
+            builtComponents.Add(component);
+            return;
+        }
         var owner = component.SceneObject;
         if (owner.ActiveInHierarchy && !component.isCreated)
         {
@@ -96,21 +104,41 @@ internal sealed class Lifecycle
         bool active = parentChainActive && node.ActiveSelf;
         bool changed = node.activeInHierarchy != active;
         node.SetHierarchyActiveFlag(active);
-        if (changed && !IsBuilding)
+        // Deactivation runs children first, activation parents first.
+        if (changed && active) RefreshComponents(node);
+        var children = node.ChildList;
+        int count = children.Count;
+        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
         {
-            // Deactivation runs children first, activation parents first.
-            if (active) RefreshComponents(node);
-            foreach (var child in node.ChildList.ToArray()) Propagate(child, active);
-            if (!active) RefreshComponents(node);
-            return;
+            // Read the node's state for every child: a step run above may have switched it off again.
+            for (int i = 0; i < count; i++) Propagate(snapshot[i], node.activeInHierarchy);
         }
-        foreach (var child in node.ChildList.ToArray()) Propagate(child, active);
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<SceneObject>.Shared.Return(snapshot);
+        }
+        if (changed && !active) RefreshComponents(node);
     }
 
     private void RefreshComponents(SceneObject node)
     {
+        // A step may add or destroy components of this object; walk a copy.
         var list = node.ComponentList;
-        for (int i = 0; i < list.Count; i++) Refresh(list[i]);
+        int count = list.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) Refresh(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     public void RunPendingStarts()
