@@ -277,8 +277,7 @@ public sealed class SceneObject
         set
         {
             if (parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = parent.WorldToLocal(value);
         }
     }
 
@@ -331,10 +330,16 @@ public sealed class SceneObject
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => WorldToLocal(worldPoint);
+
+    private Vector3 WorldToLocal(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
+        if (Matrix4x4.Invert(WorldMatrix, out var inverse)) return Vector3.Transform(worldPoint, inverse);
+        // A chain scaled to zero on some axis (a pop-in at its start) has no inverse; undo the
+        // placement without that scale so the point stays finite and reappears when it grows.
+        Vector3 offset = Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
+        Vector3 scale = LossyScale;
+        return new Vector3(SafeDivide(offset.X, scale.X), SafeDivide(offset.Y, scale.Y), SafeDivide(offset.Z, scale.Z));
     }
 
     private void MarkWorldDirty()

@@ -74,6 +74,45 @@ public sealed class PlacementTests
         AssertClose(new Vector3(19f, 0f, -6f), item.Position);
     }
 
+    [Theory]
+    [InlineData("set position")]
+    [InlineData("reparent")]
+    [InlineData("inverse point")]
+    public void A_parent_scaled_to_zero_keeps_child_placement_finite_and_it_reappears_when_the_parent_grows(string action)
+    {
+        using var test = new TestHost();
+        var popup = new SceneObject("popup")
+        {
+            LocalPosition = new Vector3(10f, 0f, 0f),
+            LocalEulerAngles = new Vector3(0f, 90f, 0f),
+            LocalScale = Vector3.Zero,
+        };
+        var target = new Vector3(10f, 2f, 3f);
+        var item = new SceneObject("item") { LocalPosition = target };
+        Vector3 local;
+        switch (action)
+        {
+            case "set position":
+                item.SetParent(popup, keepWorldPlacement: false);
+                item.Position = target;
+                local = item.LocalPosition;
+                break;
+            case "reparent":
+                item.SetParent(popup);
+                local = item.LocalPosition;
+                break;
+            default:
+                local = popup.InverseTransformPoint(target);
+                item.SetParent(popup, keepWorldPlacement: false);
+                item.LocalPosition = local;
+                break;
+        }
+
+        Assert.True(float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z), $"local placement {local}");
+        popup.LocalScale = Vector3.One;
+        AssertClose(target, item.Position);
+    }
+
     [Fact]
     public void Parenting_under_an_own_descendant_is_refused()
     {
