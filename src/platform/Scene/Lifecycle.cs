@@ -37,7 +37,7 @@ internal sealed class Lifecycle
             if (component.isDestroyed || component.isCreated || !component.SceneObject.ActiveInHierarchy) continue;
             component.isCreated = true;
             RegisterSteps(component);
-            component.OnCreate();
+            Call(component, LifecycleStep.Create);
         }
         foreach (var component in batch) Refresh(component);
     }
@@ -67,7 +67,7 @@ internal sealed class Lifecycle
         {
             component.isCreated = true;
             RegisterSteps(component);
-            component.OnCreate();
+            Call(component, LifecycleStep.Create);
             if (component.isDestroyed) return;
         }
         bool shouldBeActive = owner.ActiveInHierarchy && component.Enabled && component.isCreated;
@@ -79,12 +79,12 @@ internal sealed class Lifecycle
                 component.isStartQueued = true;
                 pendingStarts.Add(component);
             }
-            component.OnActivate();
+            Call(component, LifecycleStep.Activate);
         }
         else if (!shouldBeActive && component.isActivated)
         {
             component.isActivated = false;
-            component.OnDeactivate();
+            Call(component, LifecycleStep.Deactivate);
         }
         if (!owner.ActiveInHierarchy) component.StopAllRoutines();
     }
@@ -152,7 +152,7 @@ internal sealed class Lifecycle
                 component.isStartQueued = false;
                 if (component.isDestroyed || component.isStarted || !component.isActivated) continue;
                 component.isStarted = true;
-                component.OnFirstActivate();
+                Call(component, LifecycleStep.FirstActivate);
             }
             startBatch.Clear();
         }
@@ -184,10 +184,32 @@ internal sealed class Lifecycle
         if (component.isActivated)
         {
             component.isActivated = false;
-            component.OnDeactivate();
+            Call(component, LifecycleStep.Deactivate);
         }
-        if (component.isCreated) component.OnDestroy();
+        if (component.isCreated) Call(component, LifecycleStep.Destroy);
         UnregisterSteps(component);
+    }
+
+    private enum LifecycleStep { Create, Activate, FirstActivate, Deactivate, Destroy }
+
+    // A failing step is the component's own fault: it is logged and the walk goes on, as for frame steps.
+    private static void Call(Component component, LifecycleStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case LifecycleStep.Create: component.OnCreate(); break;
+                case LifecycleStep.Activate: component.OnActivate(); break;
+                case LifecycleStep.FirstActivate: component.OnFirstActivate(); break;
+                case LifecycleStep.Deactivate: component.OnDeactivate(); break;
+                case LifecycleStep.Destroy: component.OnDestroy(); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{component.GetType().Name} on \"{component.SceneObject.Name}\" failed in its {step} step: {exception}");
+        }
     }
 
     private static void Collect(SceneObject node, List<SceneObject> into)

@@ -101,6 +101,54 @@ public sealed class ReentrantLifecycleTests
         Assert.Contains("built:frame", journal);
     }
 
+    [Theory]
+    [InlineData("Create")]
+    [InlineData("Activate")]
+    [InlineData("FirstActivate")]
+    [InlineData("Deactivate")]
+    [InlineData("Destroy")]
+    public void A_failing_lifecycle_step_is_logged_and_the_components_around_it_go_on(string failingStep)
+    {
+        using var test = new TestHost();
+        var journal = new List<string>();
+        SceneManager.Register("scene", () =>
+        {
+            var owner = new SceneObject("owner");
+            owner.AddComponent(new FailIn { Step = failingStep });
+            owner.AddComponent(new LifecycleRecorder { Label = "neighbour", Journal = journal });
+            new SceneObject("other").AddComponent(new LifecycleRecorder { Label = "other", Journal = journal });
+        });
+
+        test.Host.LoadScene("scene");
+        test.Step(2);
+        var owner = test.Host.Find("owner")!;
+        owner.SetActive(false);
+        SceneObject.Destroy(owner);
+        test.Step();
+
+        Assert.True(test.Host.HasLogged(LogLevel.Error, $"FailIn on \"owner\" failed in its {failingStep} step"));
+        Assert.Equal(new[] { "create", "activate", "first", "frame", "frame", "deactivate", "destroy" },
+            journal.Where(entry => entry.StartsWith("neighbour:") && !entry.EndsWith(":late") && !entry.EndsWith(":fixed"))
+                .Select(entry => entry["neighbour:".Length..]));
+        Assert.Equal(3, journal.Count(entry => entry == "other:frame"));
+    }
+
+    private sealed class FailIn : Component
+    {
+        public string Step { get; set; } = "";
+
+        private void FailWhen(string step)
+        {
+            if (Step == step) throw new InvalidOperationException("design data missing");
+        }
+
+        protected internal override void OnCreate() => FailWhen("Create");
+        protected internal override void OnActivate() => FailWhen("Activate");
+        protected internal override void OnFirstActivate() => FailWhen("FirstActivate");
+        protected internal override void OnDeactivate() => FailWhen("Deactivate");
+        protected internal override void OnDestroy() => FailWhen("Destroy");
+    }
+
     private sealed class SwitchOffOnActivate : Component
     {
         public SceneObject? Target { get; set; }
