@@ -122,6 +122,8 @@ public sealed class SceneObject
         get => parent is null ? Engine.Roots.IndexOf(this) : parent.children.IndexOf(this);
         set
         {
+            // A destroyed object is in no list; re-ordering it must not put it back into one.
+            if (IsDestroyed) return;
             var list = parent is null ? Engine.Roots : parent.children;
             int index = Math.Clamp(value, 0, list.Count - 1);
             list.Remove(this);

@@ -113,6 +113,31 @@ public sealed class PlacementTests
         AssertClose(target, item.Position);
     }
 
+    [Theory]
+    [InlineData(false, "last")]
+    [InlineData(false, "first")]
+    [InlineData(true, "last")]
+    [InlineData(true, "index")]
+    public void Re_ordering_a_destroyed_object_neither_throws_nor_brings_it_back(bool underParent, string how)
+    {
+        using var test = new TestHost();
+        var parent = new SceneObject("parent");
+        var sibling = new SceneObject("sibling", underParent ? parent : null);
+        var gone = new SceneObject("gone", underParent ? parent : null);
+        SceneObject.Destroy(gone);
+
+        switch (how)
+        {
+            case "last": gone.SetAsLastSibling(); break;
+            case "first": gone.SetAsFirstSibling(); break;
+            default: gone.SiblingIndex = 0; break;
+        }
+
+        Assert.DoesNotContain(gone, test.Engine.RootObjects);
+        Assert.DoesNotContain(gone, parent.Children);
+        Assert.Equal(underParent ? 0 : 1, sibling.SiblingIndex);
+    }
+
     [Fact]
     public void Parenting_under_an_own_descendant_is_refused()
     {
