@@ -138,11 +138,29 @@ public sealed class PreferencesStore
             return;
         }
         foreach (string problem in skipped) Log.Warning($"Preferences file \"{FilePath}\": {problem}.");
+        if (skipped.Count > 0) KeepCopyOfSkippedEntries();
+    }
+
+    // The next write drops what this version could not read; a copy keeps it for a later version or by hand.
+    private void KeepCopyOfSkippedEntries()
+    {
+        string copy = BackupPath("skipped");
+        try
+        {
+            File.Copy(FilePath, copy);
+            Log.Warning($"Preferences file \"{FilePath}\" was copied to \"{copy}\" before the skipped entries are dropped.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Saving would destroy the only copy of those entries.
+            savingDisabled = true;
+            Log.Warning($"Preferences file \"{FilePath}\" could not be copied aside ({exception.Message}); nothing is saved this session so the skipped entries survive.");
+        }
     }
 
     private void SetAside(string reason)
     {
-        string backup = BackupPath();
+        string backup = BackupPath("corrupt");
         try
         {
             File.Move(FilePath, backup);
@@ -159,9 +177,9 @@ public sealed class PreferencesStore
         MarkDirty();
     }
 
-    private string BackupPath()
+    private string BackupPath(string reason)
     {
-        string stem = $"{FilePath}.corrupt-{Calendar.Now:yyyyMMdd-HHmmss}";
+        string stem = $"{FilePath}.{reason}-{Calendar.Now:yyyyMMdd-HHmmss}";
         string candidate = stem;
         for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = $"{stem}-{n}";
         return candidate;

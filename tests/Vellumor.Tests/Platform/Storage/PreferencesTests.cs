@@ -218,6 +218,7 @@ public sealed class PreferencesTests
             }
             """);
 
+        string original = File.ReadAllText(folder.Combine(FileName));
         using var test = new TestHost(dataDirectory: folder.Path);
 
         Assert.Equal(new[] { "Coin", "Half", "Name" }, test.Engine.Preferences.Keys.OrderBy(key => key, StringComparer.Ordinal));
@@ -228,6 +229,10 @@ public sealed class PreferencesTests
         {
             Assert.True(test.Host.HasLogged(LogLevel.Warning, skipped), skipped);
         }
-        Assert.Equal(new[] { FileName }, folder.FileNames());
+        // What was skipped is dropped by the next write, so the original is kept beside it.
+        Preferences.SetInt("Coin", 43);
+        Preferences.Flush();
+        Assert.Equal(original, File.ReadAllText(folder.Combine(FileName + ".skipped-20261222-120000")));
+        Assert.Equal(new[] { FileName, FileName + ".skipped-20261222-120000" }, folder.FileNames().OrderBy(name => name, StringComparer.Ordinal));
     }
 }
