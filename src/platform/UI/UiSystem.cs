@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Vellumor.Platform;
@@ -352,14 +353,26 @@ public sealed class UiSystem
     private void Deliver<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
     {
         if (target is null || !target.ActiveInHierarchy) return;
+        // A handler may add or destroy components of this object; walk a copy.
         var components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
         {
-            var component = components[i];
-            if (component is not T handler || !component.IsActiveAndEnabled) continue;
-            try { call(handler, eventData); }
-            catch (Exception exception) { Log.Error($"{component.GetType().Name} on \"{target.Name}\" failed handling {typeof(T).Name}: {exception}"); }
-            layoutStale = true;
+            for (int i = 0; i < count; i++)
+            {
+                var component = snapshot[i];
+                if (component is not T handler || !component.IsActiveAndEnabled) continue;
+                try { call(handler, eventData); }
+                catch (Exception exception) { Log.Error($"{component.GetType().Name} on \"{target.Name}\" failed handling {typeof(T).Name}: {exception}"); }
+                layoutStale = true;
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 }

@@ -170,6 +170,31 @@ public sealed class PointerRoutingTests
         Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_handler_that_removes_an_earlier_handler_does_not_cost_the_later_ones_the_event()
+    {
+        using var test = new TestHost();
+        var canvas = Canvas();
+        var a = Recorder(canvas.SceneObject, "a", 0f, 0f, 100f, 100f);
+        var remover = a.SceneObject.AddComponent<RemovesOnPress>();
+        remover.Victim = a;
+        var later = a.SceneObject.AddComponent<PointerRecorder>();
+        later.Journal = journal;
+
+        test.Host.PointerDown(new Vector2(50f, 50f));
+        test.Step();
+
+        Assert.Equal(new[] { "down a", "down a" }, journal);
+        Assert.True(a.IsDestroyed);
+    }
+
+    private sealed class RemovesOnPress : Component, IPointerDownHandler
+    {
+        public Component? Victim { get; set; }
+
+        public void OnPointerDown(PointerEventData eventData) => Destroy(Victim);
+    }
+
     private sealed class Throwing : Component, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
