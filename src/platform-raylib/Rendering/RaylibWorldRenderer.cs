@@ -85,7 +85,7 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
             if (shader is null)
             {
                 fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(draw.Color);
+                fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(draw.Color);
                 RL.DrawMesh(meshes[draw.Shape], fallbackMaterial, transform);
                 continue;
             }
@@ -190,12 +190,6 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex3f(position.X, position.Y, position.Z);
     }
-
-    private static Raylib_cs.Color ToRaylib(Color color) => new(
-        (byte)Math.Clamp(color.r * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(color.g * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(color.b * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(color.a * 255f + 0.5f, 0f, 255f));
 
     public void Dispose()
     {

@@ -74,7 +74,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
     private void DrawQuad(in UiDrawCommand command)
     {
-        var color = ToRaylib(command.Color);
+        var color = RaylibColors.From(command.Color);
         if (color.A == 0 || command.Rect.Width == 0f || command.Rect.Height == 0f) return;
 
         Texture2D texture = default;
@@ -225,10 +225,10 @@ public sealed class RaylibUiRenderer : IDisposable
         var pivot = new Vector2(rect.X + command.Pivot.X, rect.Y + command.Pivot.Y);
         bool snap = command.Rotation == 0f;
 
-        if (command.HasShadow) DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, command.ShadowOffset, pivot, command.Rotation, snap, ToRaylib(command.ShadowColor));
+        if (command.HasShadow) DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, command.ShadowOffset, pivot, command.Rotation, snap, RaylibColors.From(command.ShadowColor));
         if (command.HasOutline)
         {
-            var outline = ToRaylib(command.OutlineColor);
+            var outline = RaylibColors.From(command.OutlineColor);
             var d = command.OutlineDistance;
             for (int dx = -1; dx <= 1; dx++)
             {
@@ -239,7 +239,7 @@ public sealed class RaylibUiRenderer : IDisposable
                 }
             }
         }
-        DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, Vector2.Zero, pivot, command.Rotation, snap, ToRaylib(command.Color));
+        DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, Vector2.Zero, pivot, command.Rotation, snap, RaylibColors.From(command.Color));
     }
 
     private void DrawLines(string text, int count, FontAtlas atlas, ScreenRect rect, float top, float lineHeight, float horizontal,
@@ -266,10 +266,6 @@ public sealed class RaylibUiRenderer : IDisposable
             }
         }
     }
-
-    private static RColor ToRaylib(Color color) => new(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
-
-    private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 
     public void Dispose()
     {

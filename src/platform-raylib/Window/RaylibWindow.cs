@@ -125,12 +125,10 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     private void DrawFrame(RenderFrame frame)
     {
         var clear = frame.View.HasCamera ? frame.View.ClearColor : Color.Black;
-        RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
+        RL.ClearBackground(RaylibColors.Opaque(clear));
         world!.Draw(frame);
         ui!.Draw(frame.Ui);
     }
-
-    private static byte ToByte(float channel) => (byte)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);
 
     public void Close()
     {
