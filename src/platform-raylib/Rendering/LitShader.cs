@@ -24,8 +24,7 @@ public sealed unsafe class LitShader : IDisposable
     private LitShader(Shader shader)
     {
         Shader = shader;
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
+        // raylib finds mvp, matModel and matNormal by their names itself and sets them in DrawMesh.
         baseColorLocation = RL.GetShaderLocation(shader, "baseColor");
         emissionLocation = RL.GetShaderLocation(shader, "emission");
         unlitLocation = RL.GetShaderLocation(shader, "unlit");
