@@ -112,8 +112,16 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     public bool SaveScreenshot(string path)
     {
         if (!isOpen || lastFrame is null) return false;
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot folder for \"{path}\" could not be made: {exception.Message}");
+            return false;
+        }
         DrawFrame(lastFrame);
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
