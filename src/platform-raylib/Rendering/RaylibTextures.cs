@@ -7,16 +7,23 @@ namespace Vellumor.Platform.Raylib;
 /// <summary>
 /// GPU copies of engine textures, made on first use and refreshed when a texture's pixels
 /// change. A file that cannot be loaded is reported once and drawn as plain white.
+/// Engine textures have no release of their own, so a copy not drawn for a while is freed
+/// (scene loads make new textures) and made again if the texture is drawn later.
 /// </summary>
 public sealed unsafe class RaylibTextures : IDisposable
 {
+    private const long ReleaseAfterFrames = 600;
+
     private readonly Dictionary<Platform.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Platform.Texture> released = new();
+    private long frame;
 
     private struct Entry
     {
         public Texture2D Gpu;
         public int Version;
         public bool Owned;
+        public long LastUsedFrame;
     }
 
     /// <summary>raylib's 1×1 white texture.</summary>
@@ -38,13 +45,33 @@ public sealed unsafe class RaylibTextures : IDisposable
             {
                 Upload(texture.Pixels, ref entry.Gpu, update: true);
                 entry.Version = texture.Version;
-                entries[texture] = entry;
             }
+            entry.LastUsedFrame = frame;
+            entries[texture] = entry;
             return entry.Gpu;
         }
         entry = Create(texture);
+        entry.LastUsedFrame = frame;
         entries[texture] = entry;
         return entry.Gpu;
+    }
+
+    /// <summary>Called once per presented frame; frees the copies no draw has asked for lately.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % ReleaseAfterFrames != 0) return;
+        foreach (var (texture, entry) in entries)
+        {
+            // Failed loads keep their entry so the warning is not repeated.
+            if (entry.Owned && frame - entry.LastUsedFrame > ReleaseAfterFrames) released.Add(texture);
+        }
+        foreach (var texture in released)
+        {
+            RL.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+        released.Clear();
     }
 
     /// <summary>Like <see cref="Get"/>, but false when no GPU copy could be made, so callers can draw untextured.</summary>

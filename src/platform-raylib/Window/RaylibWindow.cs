@@ -105,6 +105,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.BeginDrawing();
         DrawFrame(frame);
         RL.EndDrawing();
+        textures!.EndFrame();
         lastFrame = frame;
     }
 

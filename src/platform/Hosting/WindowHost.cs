@@ -39,33 +39,39 @@ public sealed class WindowHost
         engine.SetScreenSize(window.Width, window.Height);
 
         // Loop
-        while (!window.IsCloseRequested && !engine.IsQuitRequested && (options.MaxFrames is not { } max || FramesRun < max))
+        // A failing backend still ends with the player's data saved and the window closed.
+        try
         {
-            window.PollInput(input);
-            if (PressedThisFrame(Key.F11)) window.ToggleFullscreen();
-            if (window.Width != engine.ScreenWidth || window.Height != engine.ScreenHeight) engine.SetScreenSize(window.Width, window.Height);
-
-            float frameTime = Math.Clamp(window.FrameTime, 0f, options.MaxFrameTime);
-            engine.RunFrame(frameTime, input);
-            engine.BuildRenderFrame(frame);
-            window.Present(frame);
-            FramesRun++;
-        }
-
-        // De-initialise
-        int exitCode = ExitOk;
-        if (options.ScreenshotPath is { Length: > 0 } path)
-        {
-            if (FramesRun > 0 && window.SaveScreenshot(path)) Log.Info($"Screenshot written to \"{path}\".");
-            else
+            while (!window.IsCloseRequested && !engine.IsQuitRequested && (options.MaxFrames is not { } max || FramesRun < max))
             {
-                Log.Error($"The screenshot \"{path}\" could not be written.");
-                exitCode = ExitFailure;
+                window.PollInput(input);
+                if (PressedThisFrame(Key.F11)) window.ToggleFullscreen();
+                if (window.Width != engine.ScreenWidth || window.Height != engine.ScreenHeight) engine.SetScreenSize(window.Width, window.Height);
+
+                float frameTime = Math.Clamp(window.FrameTime, 0f, options.MaxFrameTime);
+                engine.RunFrame(frameTime, input);
+                engine.BuildRenderFrame(frame);
+                window.Present(frame);
+                FramesRun++;
             }
+
+            // De-initialise
+            if (options.ScreenshotPath is { Length: > 0 } path)
+            {
+                if (FramesRun > 0 && window.SaveScreenshot(path)) Log.Info($"Screenshot written to \"{path}\".");
+                else
+                {
+                    Log.Error($"The screenshot \"{path}\" could not be written.");
+                    return ExitFailure;
+                }
+            }
+            return ExitOk;
         }
-        engine.Shutdown();
-        window.Close();
-        return exitCode;
+        finally
+        {
+            engine.Shutdown();
+            window.Close();
+        }
     }
 
     private bool PressedThisFrame(Key key)

@@ -9,6 +9,7 @@ internal sealed class FakeWindow : IWindowBackend
     public bool ScreenshotSucceeds { get; set; } = true;
     public int CloseAfterPresents { get; set; } = int.MaxValue;
     public float FrameTimeToReport { get; set; } = 1f / 60f;
+    public int FailAtPoll { get; set; } = -1;
     public Dictionary<int, List<InputEvent>> InputByPoll { get; } = new();
     public Dictionary<int, (int Width, int Height)> ResizeAtPoll { get; } = new();
 
@@ -38,6 +39,7 @@ internal sealed class FakeWindow : IWindowBackend
 
     public void PollInput(InputQueue queue)
     {
+        if (Polls == FailAtPoll) throw new InvalidOperationException("the display connection was lost");
         if (ResizeAtPoll.TryGetValue(Polls, out var size)) (Width, Height) = size;
         if (InputByPoll.TryGetValue(Polls, out var events))
         {

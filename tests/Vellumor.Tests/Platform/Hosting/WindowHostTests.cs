@@ -52,6 +52,20 @@ public sealed class WindowHostTests
     }
 
     [Fact]
+    public void A_failing_window_backend_still_saves_the_preferences_and_closes_the_window()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow { FailAtPoll = 0 };
+        // Set before any frame could flush it.
+        Preferences.SetInt("Coin", 7);
+
+        Assert.Throws<InvalidOperationException>(() => new WindowHost(test.Engine, window, new WindowHostOptions()).Run());
+
+        Assert.Equal("close", window.Calls[^1]);
+        Assert.Contains("\"Coin\"", File.ReadAllText(test.Engine.Paths.PreferencesFile));
+    }
+
+    [Fact]
     public void A_quit_requested_by_the_scene_ends_the_loop_after_that_frame()
     {
         using var test = new TestHost();
