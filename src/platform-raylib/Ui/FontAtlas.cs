@@ -28,10 +28,7 @@ internal sealed unsafe class FontAtlas : ITextMetrics, IDisposable
     {
         if (codepoint is ' ' or '\t') return SpaceAdvance(fontSize) * (codepoint == '\t' ? 4f : 1f);
         int index = Lookup(codepoint);
-        if (index < 0) return fontSize * 0.5f;
-        var glyph = font.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
-        return advance * fontSize / font.BaseSize;
+        return index < 0 ? fontSize * 0.5f : GlyphAdvance(index, fontSize);
     }
 
     /// <summary>
@@ -57,7 +54,11 @@ internal sealed unsafe class FontAtlas : ITextMetrics, IDisposable
     private float SpaceAdvance(float fontSize)
     {
         int index = Lookup(' ');
-        if (index < 0) return fontSize * 0.3f;
+        return index < 0 ? fontSize * 0.3f : GlyphAdvance(index, fontSize);
+    }
+
+    private float GlyphAdvance(int index, float fontSize)
+    {
         var glyph = font.Glyphs[index];
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         return advance * fontSize / font.BaseSize;
