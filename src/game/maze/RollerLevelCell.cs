@@ -1,0 +1,7 @@
+namespace Vellumor;
+
+public enum RollerLevelCell
+{
+    Empty = 0,
+    Wall = 1,
+}
