@@ -7,12 +7,16 @@ public static class SceneCatalogue
 {
     public const string Showcase = "showcase";
 
+    /// <summary>The gameplay scene; its name is the game pack's <c>gameName</c>.</summary>
+    public const string Gameplay = "Vellumor";
+
     /// <summary>Where the application starts without --scene.</summary>
     public const string DefaultScene = Showcase;
 
     private static readonly (string Name, Action Build)[] scenes =
     [
         (Showcase, ShowcaseSceneBuilder.Build),
+        (Gameplay, GameplaySceneBuilder.Build),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

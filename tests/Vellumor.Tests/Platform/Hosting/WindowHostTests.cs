@@ -121,13 +121,13 @@ public sealed class WindowHostTests
     {
         using var test = new TestHost();
         var window = new FakeWindow();
-        window.InputByPoll[1] = [InputEvent.KeyDown(Key.F11)];
-        window.InputByPoll[2] = [InputEvent.KeyUp(Key.F11), InputEvent.KeyDown(Key.A)];
+        window.InputByPoll[1] = [InputEvent.KeyDown(Vellumor.Platform.Key.F11)];
+        window.InputByPoll[2] = [InputEvent.KeyUp(Vellumor.Platform.Key.F11), InputEvent.KeyDown(Vellumor.Platform.Key.A)];
 
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
 
         Assert.Equal(1, window.FullscreenToggles);
-        Assert.True(Keyboard.IsDown(Key.A));
+        Assert.True(Keyboard.IsDown(Vellumor.Platform.Key.A));
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>The ball's replaceable look, with the coloured trail it draws while rolling.</summary>
+public sealed class BallSkin : Component
+{
+    public TrailRenderer? trail;
+
+    public void Init()
+    {
+    }
+
+    public void ResetColor()
+    {
+        if (trail is null) return;
+        var preset = ColorController.GetSelectedPreset();
+        if (preset is null) return;
+        trail.StartColor = preset.BallTrailColor;
+        trail.EndColor = preset.BallTrailColor;
+    }
+
+    public void EnableTrail()
+    {
+        if (trail is not null) trail.Enabled = true;
+    }
+
+    public void DisableTrail()
+    {
+        if (trail is null) return;
+        trail.Enabled = false;
+        // The ball is placed anew after this, and the old points would draw a streak to it.
+        trail.Clear();
+    }
+}

@@ -1,0 +1,157 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>
+/// Runs the levels of the current group inside the gameplay scene: builds the current level,
+/// finishes it once, moves on, replays or skips on request, and picks the ball and surroundings
+/// templates of the pack's skin choice. Keeps the per-level pickup counters.
+/// </summary>
+public sealed class GameController : Component
+{
+    public static GameController? instance;
+
+    private static bool isLevelComplete;
+    private static Action? openStoreHandler;
+
+    public RollerLevelDatabase? rollerLevelDatabase;
+    public Template[] ballTemplates = [];
+    public Template[] environmentTemplates = [];
+
+    static GameController() => ClassWideState.RegisterReset(ResetClassWideState);
+
+    public static bool IsLevelComplete => isLevelComplete;
+
+    public static int CoinsCollected { get; set; }
+
+    public static int KeysCollected { get; set; }
+
+    public RollerLevelDatabase? RollerLevelDatabase => rollerLevelDatabase;
+
+    public static Template? ballTemplate => TemplateFor(instance?.ballTemplates, 0);
+
+    public static Template? environmentTemplate => TemplateFor(instance?.environmentTemplates, 1);
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnFirstActivate()
+    {
+        InitLevel();
+
+        var commonUI = GameDatas.commonUI;
+        if (commonUI is null) return;
+        commonUI.Store?.Init(UpdateSkin);
+        openStoreHandler ??= OpenSkinShop;
+        commonUI.GameButtons?.Show(GameUIController.SkipButton, GameUIController.ReplayButton, openStoreHandler);
+    }
+
+    public static void InitLevel()
+    {
+        isLevelComplete = false;
+        CoinsCollected = 0;
+        KeysCollected = 0;
+
+        var group = GameDatas.gamesManager?.CurGameLevels;
+        if (group?.CurLevelObj is not RollerLevel level)
+        {
+            Log.Error($"The current level of group \"{group?.levelName}\" is not a maze level; nothing is built.");
+            return;
+        }
+        LevelController.InitLevel(level);
+        CameraController.instance?.InitLevel(level);
+        UIController.Init(group.CurLevel + 1);
+    }
+
+    public static void NextLevel()
+    {
+        var manager = GameDatas.gamesManager;
+        var group = manager?.CurGameLevels;
+        if (manager is null || group is null) return;
+        if (!group.isLastLevel())
+        {
+            group.NextLevel();
+        }
+        else
+        {
+            // Keep only the lowest bit: a base or extended group's list, and the test group's base list.
+            manager.CurLevelType = (LevelMenuType)((int)manager.CurLevelType & 1);
+            SceneManager.LoadScene("Menu");
+        }
+        InitLevel();
+    }
+
+    public static void FinishLevel(bool watchedAds)
+    {
+        if (isLevelComplete) return;
+        isLevelComplete = true;
+        UIController.OpenLevelComplete(30, watchedAds);
+    }
+
+    public static void SkipLevel()
+    {
+        LevelController.DisposeLevel();
+        NextLevel();
+    }
+
+    public static void ReplayLevel()
+    {
+        LevelController.DisposeLevel();
+        UIController.HideReplayAndSkipButton();
+        InitLevel();
+    }
+
+    public static void PreviousLevelDev()
+    {
+        LevelController.DisposeLevel();
+        GameDatas.gamesManager?.CurGameLevels?.PreviousLevel();
+        InitLevel();
+    }
+
+    public static void FirstLevelDev()
+    {
+        LevelController.DisposeLevel();
+        GameDatas.gamesManager?.CurGameLevels?.FirstLevel();
+        InitLevel();
+    }
+
+    public void UpdateSkin()
+    {
+        var shop = GameDatas.commonUI?.Store;
+        if (shop is not null && shop.CurType != 0)
+        {
+            EnvironmentController.SetEnvironment();
+        }
+        else if (ballTemplate is { } template)
+        {
+            LevelController.ChangeBallSkin(template);
+        }
+    }
+
+    private static void OpenSkinShop()
+    {
+        var commonUI = GameDatas.commonUI;
+        commonUI?.PlayClick();
+        commonUI?.Store?.Show();
+    }
+
+    private static Template? TemplateFor(Template[]? templates, int skinType)
+    {
+        if (templates is null || templates.Length == 0) return null;
+        int id = GameDatas.gamesManager?.CurGame?.skinDatabase?.GettSkinId(skinType) ?? 0;
+        if (id < 0 || id >= templates.Length)
+        {
+            Log.Error($"There is no skin template with id {id} (skin type {skinType}); the first one is used.");
+            return templates[0];
+        }
+        return templates[id];
+    }
+
+    private static void ResetClassWideState()
+    {
+        instance = null;
+        isLevelComplete = false;
+        openStoreHandler = null;
+        CoinsCollected = 0;
+        KeysCollected = 0;
+    }
+}

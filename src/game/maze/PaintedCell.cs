@@ -1,0 +1,17 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>The marker of a painted cell; splashes in the preset's colour when the cell is painted.</summary>
+public sealed class PaintedCell : Component
+{
+    public ParticleBurst? particle;
+
+    public void Init()
+    {
+        if (particle is null) return;
+        var preset = ColorController.GetSelectedPreset();
+        if (preset is not null) particle.StartColor = preset.SplashParticleColor;
+        particle.Play();
+    }
+}
