@@ -19,28 +19,22 @@ public static class GameSoundLibrary
     {
         lock (gate)
         {
-            effects ??= Task.Run(() => Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() =>
-                ClipRenderer.Render(e.Name, e.Build(), e.Seconds))))));
-            music ??= effects.ContinueWith(_ => Synthesize(MusicTracks.All.Select(t => (t.Name, (Func<AudioClip>)(() =>
-                ClipRenderer.RenderLoop(t.Name, t.Build(), t.LoopSeconds, MusicTracks.TailSeconds))))), TaskScheduler.Default);
+            effects ??= Task.Run(SynthesizeEffectsNow);
+            music ??= effects.ContinueWith(_ => SynthesizeMusicNow(), TaskScheduler.Default);
         }
     }
 
-    public static Task<SynthesizedClips> Effects
+    /// <summary>The two batches, started if they were not: sound effects, then music.</summary>
+    public static IReadOnlyList<ClipBatch> Batches
     {
         get
         {
             Start();
-            return effects!;
-        }
-    }
-
-    public static Task<SynthesizedClips> Music
-    {
-        get
-        {
-            Start();
-            return music!;
+            return
+            [
+                new ClipBatch(SoundEffects.All.Select(e => e.Name).ToArray(), effects!),
+                new ClipBatch(MusicTracks.All.Select(t => t.Name).ToArray(), music!),
+            ];
         }
     }
 

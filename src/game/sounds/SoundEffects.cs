@@ -37,11 +37,11 @@ public static class SoundEffects
     private static ISampleProvider NoClick()
     {
         var arrangement = new Arrangement();
-        var buzz = new Envelope(0.004f, 0.03f, 0.8f, 0.08f, 0.04f);
+        var buzz = new Envelope(0.004f, 0.07f, 0.3f, 0.09f, 0.04f);
         foreach (float start in new[] { 0f, 0.14f })
         {
-            arrangement.Add(start, Voices.SoftSquare(196f, 0.5f, buzz, 1400f));
-            arrangement.Add(start, Voices.SoftSquare(185f, 0.5f, buzz, 1400f));
+            arrangement.Add(start, Voices.SoftSquare(196f, 0.5f, buzz, 900f));
+            arrangement.Add(start, Voices.SoftSquare(185f, 0.5f, buzz, 900f));
         }
         return arrangement;
     }
