@@ -4,17 +4,18 @@ namespace Vellumor;
 
 /// <summary>
 /// Hands clips made off the main thread to the audio settings, in the first frame step after
-/// their batch is done, then removes itself. Without a window (tests, autoplay) it waits for the
-/// batches at once, so every run sees the clips at the same frame.
+/// their batch is done, then removes itself. It can also wait for the batches at once, which the
+/// start-up does without a window (tests, autoplay) so every run sees the clips at the same frame.
 /// </summary>
 public sealed class ClipHandOver : Component
 {
     private AudioSettings? settings;
 
-    public void Watch(AudioSettings audioSettings)
+    /// <summary>Starts watching; with <paramref name="waitNow"/> the batches are waited for and handed over at once.</summary>
+    public void Watch(AudioSettings audioSettings, bool waitNow)
     {
         settings = audioSettings;
-        if (SceneObject.Engine.Options.Headless)
+        if (waitNow)
         {
             foreach (var batch in settings.pendingBatches) batch.Work.Wait();
             HandOverFinished();

@@ -18,7 +18,7 @@ public sealed class AudioControllerInitModule : InitModule
         controller.Init(audioSettings, initialiser.SceneObject);
         if (audioSettings is { pendingBatches.Count: > 0 })
         {
-            initialiser.SceneObject.AddComponent<ClipHandOver>().Watch(audioSettings);
+            initialiser.SceneObject.AddComponent<ClipHandOver>().Watch(audioSettings, waitNow: initialiser.SceneObject.Engine.Options.Headless);
         }
         if (playRandomMusik) AudioController.PlayRandomMusic();
     }
