@@ -5,9 +5,14 @@ using Vellumor.Platform;
 
 // Writes every synthesized clip of the game as a 16-bit WAV file into the given folder, and says
 // how long the synthesis took: first the sound effects (cold, as at start-up), then the music.
+// With --startup-cost [audio|none] it instead times, in a fresh process, the main-thread cost of a
+// scene load whose start-up runs the tween module with or without the audio module (--warm-json:
+// after a first data asset was read, as the game does before).
+if (args.Length >= 2 && args[0] == "--startup-cost")
+    return StartupCost.Measure(withAudio: args[1] == "audio", warmJson: args.Length == 3 && args[2] == "--warm-json");
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("Usage: dotnet run --project tools/sound-writer -- OUTPUT_FOLDER");
+    Console.Error.WriteLine("Usage: dotnet run --project tools/sound-writer -- OUTPUT_FOLDER | --startup-cost audio|none [--warm-json]");
     return 2;
 }
 string folder = Path.GetFullPath(args[0]);
