@@ -30,6 +30,22 @@ public static class DataFiles
     }
 
     /// <summary>Removes the file; a missing file is no error. False (logged as a warning) when it stays.</summary>
+    /// <summary>Files of a folder matching a pattern, sorted by name; empty (logged) when the folder cannot be listed.</summary>
+    public static string[] ListFiles(string folder, string pattern)
+    {
+        try
+        {
+            var files = Directory.GetFiles(folder, pattern);
+            Array.Sort(files, StringComparer.Ordinal);
+            return files;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"Files of \"{folder}\" could not be listed: {exception.Message}");
+            return [];
+        }
+    }
+
     public static bool Delete(string path)
     {
         if (!Exists(path)) return true;

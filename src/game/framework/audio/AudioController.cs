@@ -358,13 +358,13 @@ public sealed class AudioController
     private static IEnumerator LoadFromStreamingAssets(string fileName, OnAudioLoaded? onAudioLoaded)
     {
         string folder = Application.StreamingAssetsPath;
-        if (folder.Length == 0 || !Directory.Exists(folder))
+        if (folder.Length == 0 || !DataFiles.FolderExists(folder))
         {
             Log.Info($"[AudioController]: There is no streaming assets folder to load \"{fileName}\" from.");
             yield break;
         }
         // Sorted, so every run loads matching files in the same order.
-        var files = Directory.GetFiles(folder, "*.wav").OrderBy(path => path, StringComparer.Ordinal).ToArray();
+        var files = DataFiles.ListFiles(folder, "*.wav");
         foreach (string path in files)
         {
             string name = Path.GetFileName(path);
