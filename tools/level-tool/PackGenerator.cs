@@ -11,6 +11,9 @@ public static class PackGenerator
 {
     private const int SolverThreads = 2;
 
+    /// <summary>Only levels solved within this many states are kept, well inside the solver's default, so validating the pack stays quick.</summary>
+    private const int GenerationBudget = 1_000_000;
+
     public static int Run(ToolOptions options)
     {
         var plans = options.Folders.Count == 0 ? GroupPlan.Pack : GroupPlan.Pack.Where(plan => options.Folders.Contains(plan.Folder)).ToArray();
@@ -64,7 +67,7 @@ public static class PackGenerator
         Parallel.For(0, carved.Count, new ParallelOptions { MaxDegreeOfParallelism = SolverThreads }, index =>
         {
             var solveClock = Stopwatch.StartNew();
-            solutions[index] = new LevelSolver(options.Budget).Solve(carved[index]);
+            solutions[index] = new LevelSolver(options.Budget ?? GenerationBudget).Solve(carved[index]);
             solveTimes[index] = solveClock.Elapsed.TotalSeconds;
         });
 

@@ -10,8 +10,8 @@ public static class PackValidation
     {
         var problems = new List<string>();
         var groups = new List<(ShippedLevelFolder, RollerLevel[])>();
-        var validator = new LevelValidator(new LevelSolver(options.Budget));
-        var slowest = (Name: "", Seconds: 0.0);
+        var validator = new LevelValidator(new LevelSolver(options.Budget ?? LevelSolver.DefaultStateBudget));
+        var slowest = (Name: "", Seconds: 0.0, States: 0L);
         int confirmed = 0;
         foreach (var folder in ShippedLevelFolder.All)
         {
@@ -29,7 +29,7 @@ public static class PackValidation
             {
                 problems.AddRange(checks[index].Problems.Select(problem => $"{checks[index].Name}: {problem}"));
                 if (checks[index].ParConfirmed) confirmed++;
-                if (seconds[index] > slowest.Seconds) slowest = (levels[index].name, seconds[index]);
+                if (seconds[index] > slowest.Seconds) slowest = (levels[index].name, seconds[index], checks[index].Solution?.StatesVisited ?? 0);
             }
         }
         problems.AddRange(LevelPackCheck.Check(groups));
@@ -37,7 +37,7 @@ public static class PackValidation
         foreach (string problem in problems) Console.WriteLine(problem);
         int total = groups.Sum(group => group.Item2.Length);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{total} levels read, par confirmed by the solver for {confirmed}, slowest {slowest.Name} ({slowest.Seconds:0.00} s), {problems.Count} problems"));
+            $"{total} levels read, par confirmed by the solver for {confirmed}, slowest {slowest.Name} ({slowest.Seconds:0.00} s, {slowest.States} states), {problems.Count} problems"));
         return problems.Count == 0 ? 0 : 1;
     }
 }

@@ -8,7 +8,8 @@ public sealed class ToolOptions
     public string ContentFolder { get; private set; } = "";
     public List<string> Folders { get; } = new();
     public int Candidates { get; private set; } = 150;
-    public int Budget { get; private set; } = 4_000_000;
+    /// <summary>The solver's state budget when given; generation and validation have their own defaults.</summary>
+    public int? Budget { get; private set; }
 
     public string LevelsFolder => Path.Combine(ContentFolder, LevelFile.Folder);
 
