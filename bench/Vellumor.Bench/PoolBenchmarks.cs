@@ -3,11 +3,16 @@ using Vellumor.Platform;
 
 namespace Vellumor.Bench;
 
-/// <summary>Laying out a level's worth of pooled copies and taking them all back, once the pool has grown.</summary>
+/// <summary>
+/// Laying out a level's worth of pooled copies and taking them all back, once the pool has grown.
+/// The sizes show how the cost grows with the pool: a linear hand-out keeps 4,000 copies within
+/// a few times the cost of 1,000.
+/// </summary>
 [MemoryDiagnoser]
 public class PoolBenchmarks
 {
-    private const int Copies = 500;
+    [Params(500, 1000, 2000, 4000)]
+    public int Copies { get; set; }
 
     private HeadlessHost host = null!;
     private string dataDirectory = "";

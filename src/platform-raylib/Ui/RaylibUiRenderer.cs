@@ -89,6 +89,13 @@ public sealed class RaylibUiRenderer : IDisposable
 
         float amount = command.FillMethod == FillMethod.None ? 1f : command.FillAmount;
         if (amount <= 0f) return;
+        if (textured && command.SliceSource != Vector4.Zero)
+        {
+            // A sliced bar fills by narrowing, so its rounded ends stay whole.
+            float width = command.FillMethod == FillMethod.Horizontal ? MathF.Min(amount, 1f) : 1f;
+            DrawSliced(texture, source, command, width);
+            return;
+        }
         if (amount >= 1f)
         {
             DrawPart(textured, texture, source, command, 0f, 0f, 1f, 1f, color);
@@ -105,6 +112,38 @@ public sealed class RaylibUiRenderer : IDisposable
             case FillMethod.Radial360:
                 DrawRadial(textured, texture, source, command, amount, color);
                 break;
+        }
+    }
+
+    /// <summary>Nine parts: corners at their border size, edges stretched one way, the middle both ways.</summary>
+    private static void DrawSliced(Texture2D texture, Rectangle source, in UiDrawCommand command, float widthFraction)
+    {
+        var rect = command.Rect;
+        float width = rect.Width * widthFraction;
+        float x0 = command.FillOrigin == 1 ? rect.Width - width : 0f;
+        var slice = command.SliceScreen;
+        var edges = command.SliceSource;
+        // Borders wider than the quad shrink together, keeping their proportion.
+        float squeezeX = MathF.Min(1f, width / MathF.Max(slice.X + slice.Z, 1e-3f));
+        float squeezeY = MathF.Min(1f, rect.Height / MathF.Max(slice.Y + slice.W, 1e-3f));
+        Span<float> dx = [x0, x0 + slice.X * squeezeX, x0 + width - slice.Z * squeezeX, x0 + width];
+        Span<float> dy = [0f, slice.W * squeezeY, rect.Height - slice.Y * squeezeY, rect.Height];
+        Span<float> sx = [source.X, source.X + edges.X, source.X + source.Width - edges.Z, source.X + source.Width];
+        Span<float> sy = [source.Y, source.Y + edges.W, source.Y + source.Height - edges.Y, source.Y + source.Height];
+        var color = RaylibColors.From(command.Color);
+        var pivot = command.Pivot;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                float w = dx[column + 1] - dx[column];
+                float h = dy[row + 1] - dy[row];
+                if (w <= 0f || h <= 0f) continue;
+                var part = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                var destination = new Rectangle(rect.X + pivot.X, rect.Y + pivot.Y, w, h);
+                var origin = pivot - new Vector2(dx[column], dy[row]);
+                RL.DrawTexturePro(texture, part, destination, origin, command.Rotation, color);
+            }
         }
     }
 

@@ -20,11 +20,26 @@ public sealed class Sprite
     /// <summary>The whole texture as one sprite.</summary>
     public Sprite(Texture texture) : this(texture, new ScreenRect(0f, 0f, texture.Width, texture.Height)) { }
 
-    public Texture Texture { get; }
+    public Texture Texture { get; private set; }
 
-    public ScreenRect Rect { get; }
+    public ScreenRect Rect { get; private set; }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>Edges kept unstretched when a sliced image draws the sprite: left, bottom, right, top in texture pixels.</summary>
+    public Vector4 Border { get; internal set; }
+
+    /// <summary>Points of the picture in the interface's units when drawn natively, whatever resolution it has.</summary>
+    public Vector2 NativeSize => new(Rect.Width * DefaultPixelsPerUnit / PixelsPerUnit, Rect.Height * DefaultPixelsPerUnit / PixelsPerUnit);
+
+    /// <summary>The picture drawn again at another resolution, keeping its native size.</summary>
+    internal void Replace(Texture texture, float pixelsPerUnit, Vector4 border)
+    {
+        Texture = texture;
+        Rect = new ScreenRect(0f, 0f, texture.Width, texture.Height);
+        PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : DefaultPixelsPerUnit;
+        Border = border;
+    }
 
     public Vector2 Pivot { get; }
 

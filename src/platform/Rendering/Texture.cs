@@ -11,12 +11,23 @@ public sealed class Texture
         Name = name;
         Width = Math.Max(0, width);
         Height = Math.Max(0, height);
-        if (rgbaPixels.Length < Width * Height * 4)
-        {
-            Log.Warning($"Texture \"{name}\" has {rgbaPixels.Length} bytes for {Width}x{Height} pixels; it is drawn blank.");
-            rgbaPixels = new byte[Width * Height * 4];
-        }
-        Pixels = rgbaPixels;
+        pixels = Checked(name, Width, Height, rgbaPixels);
+    }
+
+    private static byte[] Checked(string name, int width, int height, byte[]? rgbaPixels)
+    {
+        if (rgbaPixels is not null && rgbaPixels.Length >= width * height * 4) return rgbaPixels;
+        Log.Warning($"Texture \"{name}\" has {rgbaPixels?.Length ?? 0} bytes for {width}x{height} pixels; it is drawn blank.");
+        return new byte[width * height * 4];
+    }
+
+    /// <summary>A generated texture whose pixels are made when first needed (usually its first draw).</summary>
+    public Texture(string name, int width, int height, Func<byte[]> pixelSource)
+    {
+        Name = name;
+        Width = Math.Max(0, width);
+        Height = Math.Max(0, height);
+        this.pixelSource = pixelSource;
     }
 
     public Texture(string name, string filePath, int width, int height)
@@ -33,8 +44,26 @@ public sealed class Texture
 
     public int Height { get; }
 
+    private byte[]? pixels;
+    private Func<byte[]>? pixelSource;
+
     /// <summary>RGBA, 4 bytes a pixel, rows from the top; null for file textures.</summary>
-    public byte[]? Pixels { get; }
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (pixelSource is not null)
+            {
+                var source = pixelSource;
+                pixelSource = null;
+                pixels = Checked(Name, Width, Height, source());
+            }
+            return pixels;
+        }
+    }
+
+    /// <summary>False while a generated texture has not made its pixels yet.</summary>
+    public bool HasPixelsReady => pixelSource is null;
 
     public string? FilePath { get; }
 

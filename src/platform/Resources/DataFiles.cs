@@ -3,14 +3,78 @@ using System.Text;
 namespace Vellumor.Platform;
 
 /// <summary>
-/// Small file helpers for player data. Reads give null (with a warning) instead of throwing;
-/// writes are atomic: a temp file in the same folder, flushed to disk, then renamed over the target.
+/// The file service through which game code reaches files and folders. Reads give null (with a
+/// warning) instead of throwing; writes are atomic: a temp file in the same folder, flushed to
+/// disk, then renamed over the target. Nothing here throws for a missing or unusable path.
 /// </summary>
 public static class DataFiles
 {
     public const string TempSuffix = ".tmp";
 
     public static bool Exists(string path) => !string.IsNullOrEmpty(path) && File.Exists(path);
+
+    public static bool FolderExists(string path) => !string.IsNullOrEmpty(path) && Directory.Exists(path);
+
+    /// <summary>The file's length in bytes, or -1 when there is no file or it cannot be examined.</summary>
+    public static long SizeOf(string path)
+    {
+        if (!Exists(path)) return -1;
+        try
+        {
+            return new FileInfo(path).Length;
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>Removes the file; a missing file is no error. False (logged as a warning) when it stays.</summary>
+    /// <summary>Files of a folder matching a pattern, sorted by name; empty (logged) when the folder cannot be listed.</summary>
+    public static string[] ListFiles(string folder, string pattern)
+    {
+        try
+        {
+            var files = Directory.GetFiles(folder, pattern);
+            Array.Sort(files, StringComparer.Ordinal);
+            return files;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"Files of \"{folder}\" could not be listed: {exception.Message}");
+            return [];
+        }
+    }
+
+    public static bool Delete(string path)
+    {
+        if (!Exists(path)) return true;
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            Log.Warning($"File \"{path}\" could not be deleted: {exception.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Creates the folder and every missing folder above it; false (logged as an error) on failure.</summary>
+    public static bool CreateFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            Log.Error($"Folder \"{path}\" could not be created: {exception.Message}");
+            return false;
+        }
+    }
 
     public static byte[]? ReadAllBytes(string path)
     {

@@ -96,6 +96,37 @@ public static class Resources
         return clip;
     }
 
+    /// <summary>
+    /// The UTF-8 text of a file given by its path inside the content folder ("levels/base-1/01.txt");
+    /// null (logged) when it is missing or unreadable, or when the path would leave the folder.
+    /// </summary>
+    public static string? LoadContentText(string relativePath)
+    {
+        string root = Application.DataPath;
+        if (string.IsNullOrWhiteSpace(relativePath) || relativePath.Contains('\0') || root.Length == 0)
+        {
+            Log.Error($"Content file \"{relativePath}\" was requested without a usable name or while no engine runs.");
+            return null;
+        }
+        string relative = relativePath.Replace('\\', '/');
+        bool escapes = Path.IsPathRooted(relative) || relative.StartsWith('/') || relative.Contains(':')
+            || relative.Split('/').Contains("..");
+        string rootFull = Path.GetFullPath(root);
+        string path = escapes ? "" : Path.GetFullPath(Path.Combine(rootFull, relative));
+        if (escapes || !path.StartsWith(Path.TrimEndingDirectorySeparator(rootFull) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            Log.Error($"Content file name \"{relativePath}\" points outside the content folder and is refused.");
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            Log.Error($"Content file \"{relativePath}\" was not found at \"{path}\".");
+            return null;
+        }
+        var bytes = DataFiles.ReadAllBytes(path);
+        return bytes is null ? null : DataFiles.DecodeText(bytes);
+    }
+
     /// <summary>Maps a resource name to its path without extension; false (logged) for names outside the folder.</summary>
     internal static bool TryResolve([NotNullWhen(true)] string? name, out string basePath)
     {

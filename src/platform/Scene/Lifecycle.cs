@@ -23,6 +23,11 @@ internal sealed class Lifecycle
 
     public bool IsBuilding => buildDepth > 0;
 
+    /// <summary>Times an object turned inactive by its own flag or by moving under an inactive parent.</summary>
+    public int InactivationCount { get; private set; }
+
+    public void CountInactivation() => InactivationCount++;
+
     public void BeginBuild() => buildDepth++;
 
     public void EndBuild()

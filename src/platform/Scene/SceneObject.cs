@@ -66,12 +66,20 @@ public sealed class SceneObject
 
     public bool KeepsAcrossSceneChanges => keepAcrossSceneChanges;
 
+    /// <summary>
+    /// How often an object of the running engine has turned inactive, by its own flag or by moving
+    /// under an inactive parent. Whoever reads the same count again knows that no object has turned
+    /// inactive in between: a pool resumes its search for a free copy where it stopped.
+    /// </summary>
+    public static int Inactivations => Engine.Current?.Lifecycle.InactivationCount ?? 0;
+
     // ---- activation -------------------------------------------------------------------------
 
     public void SetActive(bool active)
     {
         if (IsDestroyed || activeSelf == active) return;
         activeSelf = active;
+        if (!active) Engine.Lifecycle.CountInactivation();
         bool parentActive = parent?.activeInHierarchy ?? true;
         Engine.Lifecycle.ChangeHierarchyActivity(this, parentActive && active);
     }
@@ -112,8 +120,10 @@ public sealed class SceneObject
         }
         MarkWorldDirty();
 
+        bool wasActive = activeInHierarchy;
         bool parentActive = parent?.activeInHierarchy ?? true;
         Engine.Lifecycle.ChangeHierarchyActivity(this, parentActive && activeSelf);
+        if (wasActive && !activeInHierarchy) Engine.Lifecycle.CountInactivation();
         Engine.NotifyHierarchyChanged();
     }
 

@@ -33,6 +33,7 @@ public sealed class Engine
         Ui = new UiSystem(this);
         Rendering = new RenderSystem(this);
         Audio = new AudioSystem();
+        VectorSprites = new VectorSpriteLibrary();
     }
 
     public static Engine? Current { get; private set; }
@@ -51,6 +52,7 @@ public sealed class Engine
     internal UiSystem Ui { get; }
     internal RenderSystem Rendering { get; }
     internal AudioSystem Audio { get; }
+    internal VectorSpriteLibrary VectorSprites { get; }
     internal List<SceneObject> Roots { get; } = new();
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its run loop after the current frame.</summary>
@@ -107,6 +109,7 @@ public sealed class Engine
     {
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
+        VectorSprites.Refresh(ScreenWidth, ScreenHeight);
         Rendering.BuildFrame(frame);
         Ui.BuildDrawList(frame.Ui);
     }
@@ -122,6 +125,7 @@ public sealed class Engine
     {
         Preferences.Flush();
         Audio.Shutdown();
+        VectorSprites.Dispose();
     }
 
     private void RunFixedSteps()

@@ -35,6 +35,9 @@ public sealed class Image : Graphic
     /// <summary>Draws the sprite at its own aspect ratio, centred on the pivot, inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Sliced images keep the sprite's border edges at their native size.</summary>
+    public ImageType Type { get; set; }
+
     /// <summary>Sizes the rectangle to the sprite's pixels (100 canvas units per sprite unit), anchors gathered at one point.</summary>
     public void SetNativeSize()
     {
@@ -86,6 +89,21 @@ public sealed class Image : Graphic
         command.FillAmount = FillMethod == FillMethod.None ? 1f : fillAmount;
         command.FillOrigin = fillOrigin;
         command.FillClockwise = FillClockwise;
+        command.SliceSource = default;
+        command.SliceScreen = default;
+        if (Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != Vector4.Zero && extent.Width > 0f)
+        {
+            // Border pixels of the texture, measured in this image's on-screen pixels per interface unit.
+            float screenPerTexture = Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit * PixelsPerUnit(extent);
+            command.SliceSource = sprite.Border;
+            command.SliceScreen = sprite.Border * screenPerTexture;
+        }
+    }
+
+    private float PixelsPerUnit(ScreenRect extent)
+    {
+        var size = LayoutRect.LocalRectOf(SceneObject);
+        return size.Width > 0f ? extent.Width / size.Width : 1f;
     }
 
     private static ScreenRect Move(ScreenRect rect, Vector2 offset) => rect with { X = rect.X + offset.X, Y = rect.Y + offset.Y };

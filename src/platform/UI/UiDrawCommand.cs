@@ -36,6 +36,10 @@ public struct UiDrawCommand
     public int FillOrigin;
     public bool FillClockwise;
 
+    /// <summary>Sliced quads: unstretched edges (left, bottom, right, top) in texture pixels and in screen pixels; zero otherwise.</summary>
+    public Vector4 SliceSource;
+    public Vector4 SliceScreen;
+
     // Texts.
     public string? Text;
     public float FontSize;

@@ -26,6 +26,10 @@ public class Pool
     protected internal List<SceneObject> pooledObjects = new();
     protected internal List<List<SceneObject>> multiPooledObjects = new();
 
+    // Free-copy searches resume where the last one stopped (one cursor per copy list).
+    private readonly FreeCopyCursor singleCursor = new();
+    private readonly List<FreeCopyCursor> multiCursors = new();
+
     // The short request forms build their settings here; taken while in use, so a request made
     // from inside an activation gets a fresh one.
     private PooledObjectSettings? spareSettings;
@@ -116,18 +120,14 @@ public class Pool
         if (!inited) Initialize();
 
         var copies = pooledObjects;
-        for (int i = 0; i < copies.Count; i++)
-        {
-            if (!IsFree(copies[i], settings)) continue;
-            SetupPooledObject(copies[i], settings);
-            return i;
-        }
+        int found = FindFree(copies, settings, singleCursor);
+        if (found >= 0) return found;
 
         if (!autoSizeIncrement || singlePoolTemplate is null) return -1;
         var grown = AddObjectToPoolSingleType(" e");
         // Taken before the copy is activated: its activation may grow the pool again.
         int grownIndex = pooledObjects.Count - 1;
-        SetupPooledObject(grown, settings);
+        HandOut(pooledObjects, grownIndex, settings, singleCursor);
         return grownIndex;
     }
 
@@ -140,12 +140,9 @@ public class Pool
         if (poolIndex < 0 || poolIndex >= multiPooledObjects.Count) return -1;
 
         var copies = multiPooledObjects[poolIndex];
-        for (int i = 0; i < copies.Count; i++)
-        {
-            if (!IsFree(copies[i], settings)) continue;
-            SetupPooledObject(copies[i], settings);
-            return i;
-        }
+        var cursor = MultiCursor(poolIndex);
+        int found = FindFree(copies, settings, cursor);
+        if (found >= 0) return found;
 
         if (!autoSizeIncrement) return -1;
         if (poolIndex >= multiPoolTemplatesList.Count || multiPoolTemplatesList[poolIndex].template is null)
@@ -153,10 +150,45 @@ public class Pool
             Log.Error("[PoolManager] There's not attached prefab at pool: \"" + name + "\"");
             return -1;
         }
-        var grown = AddObjectToPoolMultiType(poolIndex, " e");
+        AddObjectToPoolMultiType(poolIndex, " e");
         int grownIndex = copies.Count - 1;
-        SetupPooledObject(grown, settings);
+        HandOut(copies, grownIndex, settings, cursor);
         return grownIndex;
+    }
+
+    // The first free copy, as a search from the first copy would find it; -1 when every copy is
+    // in use, and then the cursor knows it, so growth keeps later searches short too.
+    private static int FindFree(List<SceneObject> copies, PooledObjectSettings settings, FreeCopyCursor cursor)
+    {
+        for (int i = cursor.Start(copies, settings.UseActiveOnHierarchy); i < copies.Count; i++)
+        {
+            if (!IsFree(copies[i], settings)) continue;
+            cursor.InUseBelow(copies, settings.UseActiveOnHierarchy, i);
+            HandOut(copies, i, settings, cursor);
+            return i;
+        }
+        cursor.InUseBelow(copies, settings.UseActiveOnHierarchy, copies.Count);
+        return -1;
+    }
+
+    private static void HandOut(List<SceneObject> copies, int index, PooledObjectSettings settings, FreeCopyCursor cursor)
+    {
+        var copy = copies[index];
+        int inactivationsBefore = SceneObject.Inactivations;
+        SetupPooledObject(copy, settings);
+        if (!IsFree(copy, settings)) cursor.HandedOut(copies, settings.UseActiveOnHierarchy, index, inactivationsBefore);
+    }
+
+    private FreeCopyCursor MultiCursor(int poolIndex)
+    {
+        while (multiCursors.Count <= poolIndex) multiCursors.Add(new FreeCopyCursor());
+        return multiCursors[poolIndex];
+    }
+
+    private void ForgetCursors()
+    {
+        singleCursor.Forget();
+        foreach (var cursor in multiCursors) cursor.Forget();
     }
 
     /// <summary>The weighted choice for a draw <paramref name="draw"/> in 1..100.</summary>
@@ -187,6 +219,7 @@ public class Pool
     private void InitializeSingle()
     {
         pooledObjects = new List<SceneObject>();
+        ForgetCursors();
         if (singlePoolTemplate is null)
         {
             Log.Error("[PoolManager] There's no attached prefab at pool: \"" + name + "\"");
@@ -199,6 +232,7 @@ public class Pool
     private void InitializeMulti()
     {
         multiPooledObjects = new List<List<SceneObject>>();
+        ForgetCursors();
         for (int entry = 0; entry < multiPoolTemplatesList.Count; entry++)
         {
             multiPooledObjects.Add(new List<SceneObject>());
@@ -232,7 +266,10 @@ public class Pool
     {
         var copy = PoolManager.SpawnObject(template, objectsContainer);
         copy.Name = copy.Name + nameAddition + PoolManager.SpawnedObjectsAmount.ToString(CultureInfo.InvariantCulture);
+        int inactivationsBefore = SceneObject.Inactivations;
         copy.SetActive(false);
+        singleCursor.KeepAcrossNewCopy(inactivationsBefore);
+        foreach (var cursor in multiCursors) cursor.KeepAcrossNewCopy(inactivationsBefore);
         return copy;
     }
 
@@ -274,6 +311,7 @@ public class Pool
         }
         pooledObjects.Clear();
         multiPooledObjects.Clear();
+        ForgetCursors();
         OnPoolCleared();
     }
 

@@ -11,23 +11,17 @@ public static class IOUtils
     /// </summary>
     public static void CreatePath(string path, char separator)
     {
-        if (string.IsNullOrEmpty(path) || Directory.Exists(path)) return;
+        if (string.IsNullOrEmpty(path) || DataFiles.FolderExists(path)) return;
 
         string[] parts = path.Split(separator);
         string prefix = "";
-        try
+        for (int i = 0; i < parts.Length; i++)
         {
-            for (int i = 0; i < parts.Length; i++)
-            {
-                string folder = prefix + parts[i];
-                // A leading or doubled separator gives an empty part: the root, or the same folder again.
-                if (folder.Length > 0 && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-                prefix = folder + "/";
-            }
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Folder \"{path}\" could not be created. {failure.Message}");
+            string folder = prefix + parts[i];
+            // A leading or doubled separator gives an empty part: the root, or the same folder again.
+            // The first folder that cannot be made is reported; those below it cannot be made either.
+            if (folder.Length > 0 && !DataFiles.FolderExists(folder) && !DataFiles.CreateFolder(folder)) return;
+            prefix = folder + "/";
         }
     }
 }

@@ -11,21 +11,27 @@ namespace Vellumor;
 /// name; a member the stream lacks keeps the value the class's constructor gave it, a member the
 /// class lacks is ignored. A member whose value has another type than its field rejects the whole
 /// stream, so a record is never half-filled from data it does not understand. Types are only
-/// ever compared with the names in the stream, never loaded from them.
+/// ever compared with the names in the stream, never loaded from them. A null list keeps the
+/// class's own default, so callers always get the list the class promises. What a stream may
+/// declare (size, items, nesting) is bounded by <see cref="RecordLimits"/>.
 /// </summary>
 internal sealed class NrbfRecordReader
 {
-    private const int MaxNesting = 64;
-
     private readonly Dictionary<SerializationRecordId, object> built = new();
+    private int remainingElements;
 
-    private NrbfRecordReader() { }
+    private NrbfRecordReader(int elementBudget) => remainingElements = elementBudget;
 
     /// <exception cref="SerializationException">The stream is not a readable record of type <typeparamref name="T"/>.</exception>
     /// <remarks>Whatever the decoder itself rejects (truncated, malformed) surfaces as its own exception.</remarks>
     public static T Decode<T>(Stream stream) where T : new()
     {
         RecordLayout.Of(typeof(T));
+        long length = stream.CanSeek ? stream.Length - stream.Position : RecordLimits.MaxStreamBytes;
+        if (length > RecordLimits.MaxStreamBytes)
+        {
+            throw new SerializationException($"The data is {length} bytes long; a record stream holds at most {RecordLimits.MaxStreamBytes} bytes.");
+        }
         SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (root is not ClassRecord record)
         {
@@ -36,17 +42,18 @@ internal sealed class NrbfRecordReader
             throw new SerializationException($"The data holds a '{record.TypeName.FullName}' record, not a '{typeof(T).FullName}' record.");
         }
         var result = new T();
-        new NrbfRecordReader().Fill(result, record, 0);
+        new NrbfRecordReader(RecordLimits.ElementBudget(length)).Fill(result, record, 0);
         return result;
     }
 
     private void Fill(object target, ClassRecord record, int depth)
     {
-        if (depth > MaxNesting) throw new SerializationException($"Records are nested more than {MaxNesting} deep.");
+        if (depth > RecordLimits.MaxNesting) throw new SerializationException($"Records are nested more than {RecordLimits.MaxNesting} deep.");
         built[record.Id] = target;
         foreach (var member in RecordLayout.Of(target.GetType()).Members)
         {
             if (!record.HasMember(member.Name)) continue;
+            if (member.Shape == MemberShape.List && record.GetRawValue(member.Name) is null) continue;
             member.Field.SetValue(target, ReadMember(member, record, depth));
         }
     }
@@ -70,11 +77,11 @@ internal sealed class NrbfRecordReader
                 if (raw is null) return null;
                 if (raw is ArrayRecord array && array.Rank == 1 && array.TypeNameMatches(member.FieldType))
                 {
+                    Reserve(array, member.Name);
                     return array.GetArray(member.FieldType, allowNulls: true);
                 }
                 break;
             case MemberShape.List:
-                if (raw is null) return null;
                 if (raw is ClassRecord list && list.TypeNameMatches(member.FieldType)) return ReadList(member, list);
                 break;
             case MemberShape.Class:
@@ -93,7 +100,7 @@ internal sealed class NrbfRecordReader
         return Enum.ToObject(enumType, value);
     }
 
-    private static IList ReadList(SerializableMember member, ClassRecord list)
+    private IList ReadList(SerializableMember member, ClassRecord list)
     {
         Type itemsType = member.ElementType!.MakeArrayType();
         object? rawItems = list.HasMember("_items") ? list.GetRawValue("_items") : null;
@@ -105,7 +112,7 @@ internal sealed class NrbfRecordReader
         Array items = rawItems switch
         {
             null => Array.CreateInstance(member.ElementType!, 0),
-            ArrayRecord array when array.Rank == 1 && array.TypeNameMatches(itemsType) => array.GetArray(itemsType, allowNulls: true),
+            ArrayRecord array when array.Rank == 1 && array.TypeNameMatches(itemsType) => Reserve(array, member.Name).GetArray(itemsType, allowNulls: true),
             _ => throw new SerializationException($"List '{member.Name}' does not hold {member.ElementType} items."),
         };
         if (size > items.Length) throw new SerializationException($"List '{member.Name}' claims {size} items but holds {items.Length}.");
@@ -113,6 +120,18 @@ internal sealed class NrbfRecordReader
         var result = (IList)Activator.CreateInstance(member.FieldType, size)!;
         for (int i = 0; i < size; i++) result.Add(items.GetValue(i));
         return result;
+    }
+
+    // Checked before the array is built: its declared length alone may ask for gigabytes.
+    private ArrayRecord Reserve(ArrayRecord array, string memberName)
+    {
+        int declared = array.Lengths[0];
+        if (declared > remainingElements)
+        {
+            throw new SerializationException($"Member '{memberName}' declares {declared} items, more than the {remainingElements} data of this size may hold.");
+        }
+        remainingElements -= declared;
+        return array;
     }
 
     private object ReadNested(Type type, ClassRecord record, int depth)

@@ -47,6 +47,7 @@ internal sealed class NrbfRecordWriter
     public static byte[] Encode(object record)
     {
         RecordLayout.Of(record.GetType());
+        CheckNesting(record, 0, new HashSet<object>(ReferenceEqualityComparer.Instance));
 
         using var buffer = new MemoryStream();
         using (var binary = new BinaryWriter(buffer, new UTF8Encoding(false), leaveOpen: true))
@@ -55,6 +56,23 @@ internal sealed class NrbfRecordWriter
             encoder.WriteStream(record);
         }
         return buffer.ToArray();
+    }
+
+    // The reader builds nested records depth first in member order and refuses chains deeper than
+    // its limit; walking the same way here refuses them before a file is replaced by one that
+    // would read back as a fresh record.
+    private static void CheckNesting(object value, int depth, HashSet<object> seen)
+    {
+        if (seen.Contains(value)) return;
+        if (depth > RecordLimits.MaxNesting)
+        {
+            throw new SerializationException($"Records are nested more than {RecordLimits.MaxNesting} deep; such a record could not be read back.");
+        }
+        seen.Add(value);
+        foreach (var member in RecordLayout.Of(value.GetType()).Members)
+        {
+            if (member.Shape == MemberShape.Class && member.Field.GetValue(value) is { } nested) CheckNesting(nested, depth + 1, seen);
+        }
     }
 
     private void WriteStream(object root)

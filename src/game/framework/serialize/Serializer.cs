@@ -5,8 +5,9 @@ namespace Vellumor;
 /// <summary>
 /// Writes record objects to files and reads them back, in the binary record stream form or as
 /// XML, in the persistent data folder, in a given folder or in the resource folder. Reads never
-/// throw: a missing, truncated or foreign file gives a fresh record (and a log line where asked).
-/// Writes replace the file atomically, so an interrupted write keeps the previous file.
+/// throw: a missing, truncated, foreign or oversized file gives a fresh record (and a log line
+/// where asked). Files are reached only through the engine's <see cref="DataFiles"/>, whose writes
+/// replace the file atomically, so an interrupted write keeps the previous file.
 /// </summary>
 public static class Serializer
 {
@@ -137,6 +138,13 @@ public static class Serializer
             if (logIfFileNotExists) Log.Warning(MissingFileMessage(absolutePath));
             return new T();
         }
+        // Refused before it is read: the file alone could take the memory the read is bounded to.
+        long size = DataFiles.SizeOf(absolutePath);
+        if (size > RecordLimits.MaxStreamBytes)
+        {
+            Log.Warning($"File at path : {Quote(absolutePath)} is {size} bytes long; a record file holds at most {RecordLimits.MaxStreamBytes} bytes.");
+            return new T();
+        }
         return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeBinary<T>(bytes) : new T();
     }
 
@@ -150,23 +158,12 @@ public static class Serializer
         return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeXml<T>(bytes) : new T();
     }
 
-    public static bool FileExistsAtPath(string absolutePath) => !string.IsNullOrEmpty(absolutePath) && File.Exists(absolutePath);
+    public static bool FileExistsAtPath(string absolutePath) => DataFiles.Exists(absolutePath);
 
     public static bool FileExistsAtPath(string directoryPath, string fileName) =>
         !string.IsNullOrEmpty(directoryPath) && !string.IsNullOrEmpty(fileName) && FileExistsAtPath(directoryPath + "/" + fileName);
 
-    public static void DeleteFileAtPath(string absolutePath)
-    {
-        if (!FileExistsAtPath(absolutePath)) return;
-        try
-        {
-            File.Delete(absolutePath);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"File at path : {Quote(absolutePath)} could not be deleted. {failure.Message}");
-        }
-    }
+    public static void DeleteFileAtPath(string absolutePath) => DataFiles.Delete(absolutePath);
 
     public static void DeleteFileAtPath(string directoryPath, string fileName) => DeleteFileAtPath(directoryPath + "/" + fileName);
 

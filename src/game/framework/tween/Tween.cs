@@ -11,7 +11,8 @@ namespace Vellumor;
 /// </summary>
 public sealed class Tween : Component
 {
-    private const int GROWTH_STEP = 50;
+    // A full array at least doubles, so registering n cases costs a handful of copies, not n / 50.
+    private const int MIN_GROWTH = 50;
 
     internal static int updateFramesCount;
     internal static int fixedFramesCount;
@@ -44,6 +45,11 @@ public sealed class Tween : Component
     internal static List<TweenCase> updateKillingTweens = new();
     internal static List<TweenCase> fixedKillingTweens = new();
     internal static List<TweenCase> lateKillingTweens = new();
+
+    // Growth is reported once per kind: the message asks for a larger default, once is enough.
+    private static bool updateGrowthReported;
+    private static bool fixedGrowthReported;
+    private static bool lateGrowthReported;
 
     private static Tween? instance;
 
@@ -246,10 +252,14 @@ public sealed class Tween : Component
         int length = kind.tweens?.Length ?? 0;
         if (kind.count >= length)
         {
-            var grown = new TweenCase?[length + GROWTH_STEP];
+            var grown = new TweenCase?[length + Math.Max(MIN_GROWTH, length)];
             if (kind.tweens is not null) Array.Copy(kind.tweens, grown, length);
             kind.tweens = grown;
-            Log.Warning("[Tween]: The amount of the tweens (" + kind.label + ") was adjusted. Current size - " + grown.Length + ". Change the default amount to prevent performance leak!");
+            if (!kind.growthReported)
+            {
+                kind.growthReported = true;
+                Log.Warning("[Tween]: The amount of the tweens (" + kind.label + ") was adjusted. Current size - " + grown.Length + ". Change the default amount to prevent performance leak!");
+            }
         }
 
         if (kind.requiresReorganization) Reorganize(kind);
@@ -399,15 +409,15 @@ public sealed class Tween : Component
         {
             case TweenType.Update:
                 kind = new Kind("update", ref updateFramesCount, ref updateTweens, ref updateTweensCount, ref hasActiveUpdateTweens,
-                    ref updateRequiresActiveReorganization, ref updateReorganizeFromID, ref updateMaxActiveLookupID, updateKillingTweens);
+                    ref updateRequiresActiveReorganization, ref updateReorganizeFromID, ref updateMaxActiveLookupID, ref updateGrowthReported, updateKillingTweens);
                 return true;
             case TweenType.Fixed:
                 kind = new Kind("fixed", ref fixedFramesCount, ref fixedTweens, ref fixedTweensCount, ref hasActiveFixedTweens,
-                    ref fixedRequiresActiveReorganization, ref fixedReorganizeFromID, ref fixedMaxActiveLookupID, fixedKillingTweens);
+                    ref fixedRequiresActiveReorganization, ref fixedReorganizeFromID, ref fixedMaxActiveLookupID, ref fixedGrowthReported, fixedKillingTweens);
                 return true;
             case TweenType.Late:
                 kind = new Kind("late", ref lateFramesCount, ref lateTweens, ref lateTweensCount, ref hasActiveLateTweens,
-                    ref lateRequiresActiveReorganization, ref lateReorganizeFromID, ref lateMaxActiveLookupID, lateKillingTweens);
+                    ref lateRequiresActiveReorganization, ref lateReorganizeFromID, ref lateMaxActiveLookupID, ref lateGrowthReported, lateKillingTweens);
                 return true;
             default:
                 kind = default;
@@ -425,6 +435,7 @@ public sealed class Tween : Component
         updateRequiresActiveReorganization = fixedRequiresActiveReorganization = lateRequiresActiveReorganization = false;
         updateReorganizeFromID = fixedReorganizeFromID = lateReorganizeFromID = -1;
         updateMaxActiveLookupID = fixedMaxActiveLookupID = lateMaxActiveLookupID = -1;
+        updateGrowthReported = fixedGrowthReported = lateGrowthReported = false;
         updateKillingTweens = new List<TweenCase>();
         fixedKillingTweens = new List<TweenCase>();
         lateKillingTweens = new List<TweenCase>();
@@ -441,10 +452,11 @@ public sealed class Tween : Component
         public readonly ref bool requiresReorganization;
         public readonly ref int reorganizeFromId;
         public readonly ref int maxActiveLookupId;
+        public readonly ref bool growthReported;
         public readonly List<TweenCase> killing;
 
         public Kind(string label, ref int framesCount, ref TweenCase?[]? tweens, ref int count, ref bool hasActive,
-            ref bool requiresReorganization, ref int reorganizeFromId, ref int maxActiveLookupId, List<TweenCase> killing)
+            ref bool requiresReorganization, ref int reorganizeFromId, ref int maxActiveLookupId, ref bool growthReported, List<TweenCase> killing)
         {
             this.label = label;
             this.framesCount = ref framesCount;
@@ -454,6 +466,7 @@ public sealed class Tween : Component
             this.requiresReorganization = ref requiresReorganization;
             this.reorganizeFromId = ref reorganizeFromId;
             this.maxActiveLookupId = ref maxActiveLookupId;
+            this.growthReported = ref growthReported;
             this.killing = killing;
         }
     }

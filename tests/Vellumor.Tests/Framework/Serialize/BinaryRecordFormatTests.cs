@@ -85,7 +85,7 @@ public class BinaryRecordFormatTests
     {
         SampleEverything.Filled(),
         new SampleEverything(),
-        new SampleEverything { title = null, ids = null, tags = null, numbers = Array.Empty<int>(), names = new string?[] { null, null } },
+        new SampleEverything { title = null, numbers = Array.Empty<int>(), names = new string?[] { null, null } },
     };
 
     [Theory]
@@ -95,6 +95,24 @@ public class BinaryRecordFormatTests
         var read = NrbfRecordReader.Decode<SampleEverything>(new MemoryStream(NrbfRecordWriter.Encode(source)));
         RecordAssert.Same(source, read);
         Assert.Equal(99, read.transientValue);
+    }
+
+    [Fact]
+    public void A_null_list_reads_back_as_the_list_the_class_declares()
+    {
+        var source = new SampleEverything { ids = null, tags = null, weights = null, numbers = null };
+
+        var read = NrbfRecordReader.Decode<SampleEverything>(new MemoryStream(NrbfRecordWriter.Encode(source)));
+
+        Assert.Equal(new List<int>(), read.ids);
+        Assert.Equal(new List<string>(), read.tags);
+        Assert.Null(read.weights); // its declared default is no list
+        Assert.Null(read.numbers);
+
+        var save = NrbfRecordReader.Decode<SampleSave>(new MemoryStream(NrbfRecordWriter.Encode(new SampleSave { unlockedProductsIds = null!, selectedCharacterSkinId = 3 })));
+        Assert.NotNull(save.unlockedProductsIds);
+        Assert.Empty(save.unlockedProductsIds);
+        Assert.Equal(3, save.selectedCharacterSkinId);
     }
 
     [Fact]

@@ -127,3 +127,11 @@ public class DerivedInner : SampleInner
 {
     public int extra;
 }
+
+/// <summary>Text collections in both shapes, for streams that declare more items than they hold.</summary>
+[Serializable]
+public class NamesSave
+{
+    public string?[]? names;
+    public List<string?> tags = new();
+}

@@ -40,6 +40,41 @@ public sealed class TweenSlotTests
         }
     }
 
+    [Theory]
+    [InlineData(TweenType.Update, 300, 3000, 4800)]
+    [InlineData(TweenType.Update, 300, 301, 600)]
+    [InlineData(TweenType.Fixed, 30, 1000, 1280)]
+    [InlineData(TweenType.Late, 0, 120, 200)]
+    public void A_full_array_at_least_doubles_and_warns_once_per_kind(TweenType kind, int capacity, int adds, int expectedLength)
+    {
+        using var rig = new TweenRig(kind == TweenType.Update ? capacity : 300, kind == TweenType.Fixed ? capacity : 30, kind == TweenType.Late ? capacity : 0);
+        var cases = new List<TweenCase>();
+        for (int i = 0; i < adds; i++) cases.Add(LongFloat(kind));
+
+        var slots = TweenRig.Slots(kind);
+        Assert.Equal(expectedLength, slots.Length);
+        Assert.Equal(adds, TweenRig.Count(kind));
+        for (int i = 0; i < adds; i++) Assert.Same(cases[i], slots[i]);
+        var warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("Current size - " + (capacity + Math.Max(50, capacity)) + ".", warning.Message);
+    }
+
+    [Fact]
+    public void Every_kind_reports_its_own_growth_once()
+    {
+        using var rig = new TweenRig(10, 10, 0);
+        foreach (var kind in new[] { TweenType.Update, TweenType.Fixed, TweenType.Late, TweenType.Update })
+        {
+            for (int i = 0; i < 500; i++) LongFloat(kind);
+        }
+
+        var warnings = Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains("(update)", warnings[0]);
+        Assert.Contains("(fixed)", warnings[1]);
+        Assert.Contains("(late)", warnings[2]);
+    }
+
     public static TheoryData<int[], int[]> PartialRemovals => new()
     {
         { new[] { 1, 3 }, new[] { 0, 2, 4 } },

@@ -38,4 +38,27 @@ public sealed class DataFilesTests
         Assert.False(DataFiles.WriteAllBytes(Path.Combine(blocker, "inside.dat"), new byte[] { 1 }));
         Assert.True(test.Host.HasLogged(LogLevel.Error, "inside.dat"));
     }
+
+    [Fact]
+    public void Sizes_folders_and_deletion_report_rather_than_throw()
+    {
+        using var test = new TestHost();
+        string file = Path.Combine(test.DataDirectory, "save.dat");
+        string nested = Path.Combine(test.DataDirectory, "a", "b");
+        File.WriteAllBytes(file, new byte[123]);
+
+        Assert.Equal(123, DataFiles.SizeOf(file));
+        Assert.Equal(-1, DataFiles.SizeOf(Path.Combine(test.DataDirectory, "absent.dat")));
+        Assert.Equal(-1, DataFiles.SizeOf(""));
+
+        Assert.True(DataFiles.CreateFolder(nested));
+        Assert.True(DataFiles.FolderExists(nested));
+        Assert.False(DataFiles.FolderExists(file));
+        Assert.False(DataFiles.CreateFolder(Path.Combine(file, "inside")));
+        Assert.True(test.Host.HasLogged(LogLevel.Error, "inside"));
+
+        Assert.True(DataFiles.Delete(file));
+        Assert.False(DataFiles.Exists(file));
+        Assert.True(DataFiles.Delete(file));
+    }
 }

@@ -1,0 +1,5 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+public delegate void OnAudioLoaded(AudioClip clip);

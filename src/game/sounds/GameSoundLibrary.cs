@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>
+/// Every synthesized clip of the game, made once per process on a worker thread. The clips are
+/// a pure function of the code, so one set serves every engine the process creates. Sound effects
+/// come first (they are small); the music follows in a second batch.
+/// </summary>
+public static class GameSoundLibrary
+{
+    private static readonly object gate = new();
+    private static Task<SynthesizedClips>? effects;
+    private static Task<SynthesizedClips>? music;
+
+    /// <summary>Starts the work if it has not started; cheap to call again.</summary>
+    public static void Start()
+    {
+        lock (gate)
+        {
+            effects ??= Task.Run(SynthesizeEffectsNow);
+            music ??= effects.ContinueWith(_ => SynthesizeMusicNow(), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>The two batches, started if they were not: sound effects, then music.</summary>
+    public static IReadOnlyList<ClipBatch> Batches
+    {
+        get
+        {
+            Start();
+            return
+            [
+                new ClipBatch(SoundEffects.All.Select(e => e.Name).ToArray(), effects!),
+                new ClipBatch(MusicTracks.All.Select(t => t.Name).ToArray(), music!),
+            ];
+        }
+    }
+
+    /// <summary>Makes the clips on the calling thread, without touching the shared batches.</summary>
+    public static SynthesizedClips SynthesizeEffectsNow() =>
+        Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() => ClipRenderer.Render(e.Name, e.Build(), e.Seconds)))));
+
+    public static SynthesizedClips SynthesizeMusicNow() =>
+        Synthesize(MusicTracks.All.Select(t => (t.Name, (Func<AudioClip>)(() =>
+            ClipRenderer.RenderLoop(t.Name, t.Build(), t.LoopSeconds, MusicTracks.TailSeconds)))));
+
+    private static SynthesizedClips Synthesize(IEnumerable<(string Name, Func<AudioClip> Make)> recipes)
+    {
+        var watch = Stopwatch.StartNew();
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var (name, make) in recipes) clips[name] = make();
+        return new SynthesizedClips(clips, watch.Elapsed);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Vellumor.Platform;
+
+/// <summary>The running engine's vector pictures: interface sprites drawn from SVG files in the content.</summary>
+public static class VectorArt
+{
+    private static VectorSpriteLibrary? Library => Engine.Current?.VectorSprites;
+
+    /// <summary>The sprite of "resources/ui/{name}.svg"; null (logged once) when missing or unreadable.</summary>
+    public static Sprite? LoadSprite(string name)
+    {
+        var engine = Engine.Current;
+        if (engine is null) return null;
+        // Pictures loaded while a scene is built are drawn for the window as it is now.
+        engine.VectorSprites.Refresh(engine.ScreenWidth, engine.ScreenHeight);
+        return engine.VectorSprites.Load(name, ReadPicture);
+    }
+
+    /// <summary>The layout size the interface is designed for; pictures are drawn at the scale that fits it to the screen.</summary>
+    public static Vector2 ReferenceResolution
+    {
+        get => Library?.ReferenceResolution ?? new Vector2(1080f, 1920f);
+        set
+        {
+            if (Library is { } library) library.ReferenceResolution = value;
+        }
+    }
+
+    private static string? ReadPicture(string name)
+    {
+        var resource = Resources.LoadText(VectorSpriteLibrary.FolderName + "/" + name + ".svg");
+        return resource?.Text;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Vellumor.Platform;
+
+/// <summary>
+/// The interface's vector pictures as sprites, one per name for the engine's life. Each is drawn
+/// at the current interface scale, when first drawn; when the window's scale changes enough, the
+/// sprites are drawn again at the new scale, keeping their native size in interface units.
+/// </summary>
+public sealed class VectorSpriteLibrary : IDisposable
+{
+    public const string FolderName = "ui";
+
+    // Redraw when the scale moves by more than this fraction, so a resize drag does not redraw every frame.
+    private const float RescaleTolerance = 0.12f;
+    private const float MinimumScale = 0.25f;
+    private const float MaximumScale = 4f;
+
+    private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
+
+    private sealed class Entry(VectorPicture picture, Sprite sprite)
+    {
+        public VectorPicture Picture { get; } = picture;
+        public Sprite Sprite { get; } = sprite;
+        public float Scale;
+    }
+
+    /// <summary>The layout size the interface is designed for; the scale fits the screen into it.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    public float Scale { get; private set; } = 1f;
+
+    public int Count => entries.Count;
+
+    /// <summary>The scale at which a layout of the reference size fits the screen.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        float fit = MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
+        return Math.Clamp(fit, MinimumScale, MaximumScale);
+    }
+
+    /// <summary>Follows the screen's size; sprites redraw lazily, at their next draw.</summary>
+    public void Refresh(int screenWidth, int screenHeight)
+    {
+        float target = ScaleFor(screenWidth, screenHeight);
+        if (MathF.Abs(target - Scale) <= Scale * RescaleTolerance) return;
+        Scale = target;
+        foreach (var entry in entries.Values)
+        {
+            if (entry is not null) Draw(entry);
+        }
+    }
+
+    /// <summary>The sprite of "ui/{name}.svg" in the content's resource folder, or null (logged once) when it cannot be had.</summary>
+    public Sprite? Load(string name, Func<string, string?> readText)
+    {
+        if (entries.TryGetValue(name, out var known)) return known?.Sprite;
+        string? text = readText(name);
+        var picture = text is null ? null : VectorPicture.Parse(name, text);
+        if (picture is null)
+        {
+            if (text is null) Log.Warning($"Vector picture \"{name}\" was not found.");
+            entries[name] = null;
+            return null;
+        }
+        var placeholder = new Texture(name, 1, 1, new byte[4]);
+        var entry = new Entry(picture, new Sprite(placeholder));
+        Draw(entry);
+        entries[name] = entry;
+        return entry.Sprite;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) entry?.Picture.Dispose();
+        entries.Clear();
+    }
+
+    private void Draw(Entry entry)
+    {
+        float scale = Scale;
+        var picture = entry.Picture;
+        int width = VectorPicture.PixelsFor(picture.Size.X, scale);
+        int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
+        var texture = new Texture(picture.Name, width, height, () => picture.Rasterize(scale, out _, out _));
+        float pixelsPerUnit = Sprite.DefaultPixelsPerUnit * width / picture.Size.X;
+        entry.Sprite.Replace(texture, pixelsPerUnit, picture.Slice * (width / picture.Size.X));
+        entry.Scale = scale;
+    }
+}

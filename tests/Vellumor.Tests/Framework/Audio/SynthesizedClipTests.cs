@@ -1,0 +1,105 @@
+using System.Text.Json;
+using NAudio.Wave.SampleProviders;
+using Vellumor.Platform;
+
+namespace Vellumor.Tests.Framework.Audio;
+
+public sealed class SynthesizedClipTests
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> effects = new(() => GameSoundLibrary.SynthesizeEffectsNow().Clips);
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> music = new(() => GameSoundLibrary.SynthesizeMusicNow().Clips);
+
+    public static TheoryData<string> EffectNames => new(SoundEffects.All.Select(effect => effect.Name));
+
+    public static TheoryData<string> MusicNames => new(MusicTracks.All.Select(track => track.Name));
+
+    private static IEnumerable<AudioClip> AllClips => effects.Value.Values.Concat(music.Value.Values);
+
+    private static float Db(float level) => 20f * MathF.Log10(level);
+
+    [Fact]
+    public void Every_named_clip_is_made_and_the_content_names_only_clips_that_exist()
+    {
+        var expected = typeof(GameSoundNames).GetFields().Select(field => (string)field.GetValue(null)!).ToHashSet();
+        var made = AllClips.Select(clip => clip.Name).ToHashSet();
+        Assert.Equal(expected.Order(), made.Order());
+
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "resources", "audio");
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "AudioSettings.json")), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var named = settings.RootElement.GetProperty("musicAudioClips").EnumerateArray().Select(e => e.GetString()!)
+            .Concat(settings.RootElement.GetProperty("sounds").EnumerateObject().Select(p => p.Value.GetString()!));
+        using var overlay = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "InterfaceSounds.json")), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var interfaceNames = overlay.RootElement.GetProperty("audioClips").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        Assert.All(named.Concat(interfaceNames), name => Assert.Contains(name, made));
+        Assert.Equal(new[] { "Click", "Close", "NoClick", "TaskClear", "GameUnlock", "Win", "GetCoin", "Coin" }, interfaceNames);
+    }
+
+    [Fact]
+    public void Synthesis_gives_the_same_samples_every_time()
+    {
+        var again = GameSoundLibrary.SynthesizeEffectsNow().Clips.Concat(GameSoundLibrary.SynthesizeMusicNow().Clips).ToDictionary();
+        Assert.All(AllClips, clip => Assert.True(clip.Samples.SequenceEqual(again[clip.Name].Samples), $"{clip.Name} changed between runs"));
+    }
+
+    [Fact]
+    public void Every_clip_peaks_near_minus_one_dBFS_without_an_offset_worth_hearing()
+    {
+        Assert.All(AllClips, clip =>
+        {
+            float peak = 0f;
+            double sum = 0;
+            foreach (float sample in clip.Samples)
+            {
+                peak = Math.Max(peak, Math.Abs(sample));
+                sum += sample;
+            }
+            Assert.InRange(Db(peak), -1.5f, -0.5f);
+            Assert.InRange(Math.Abs(sum / clip.Samples.Length), 0, 0.002);
+            Assert.Equal(ClipRenderer.SampleRate, clip.SampleRate);
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void Sound_effects_start_and_end_at_silence(string name)
+    {
+        var samples = effects.Value[name].Samples;
+        Assert.InRange(Math.Abs(samples[0]), 0f, 0.01f);
+        Assert.InRange(Math.Abs(samples[^1]), 0f, 0.01f);
+        // ... and still sound in between.
+        Assert.True(samples.ToArray().Max(Math.Abs) > 0.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void Music_wraps_from_its_end_to_its_start_without_a_step_or_a_kink(string name)
+    {
+        var samples = music.Value[name].Samples;
+        AssertSeamless(samples);
+    }
+
+    [Fact]
+    public void A_note_ringing_over_the_loop_point_is_carried_round_to_the_start()
+    {
+        // A sine held across the loop point ends mid-cycle; only the folded tail makes the wrap smooth.
+        var note = Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f, new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f));
+        var looped = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, note), loopSeconds: 0.3f, tailSeconds: 0.5f);
+
+        AssertSeamless(looped.Samples);
+        var cut = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f,
+            new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f))), loopSeconds: 0.3f, tailSeconds: 0f);
+        Assert.True(Math.Abs(cut.Samples[^1] - cut.Samples[0]) > 0.05f, "the fixture must end mid-note");
+    }
+
+    private static void AssertSeamless(ReadOnlySpan<float> samples)
+    {
+        float step = Math.Abs(samples[0] - samples[^1]);
+        float slopeAtEnd = samples[^1] - samples[^2];
+        float slopeAtStart = samples[1] - samples[0];
+        float wrapSlope = samples[0] - samples[^1];
+        // The wrap behaves like any neighbouring pair: small, and in line with the slopes around it.
+        Assert.InRange(step, 0f, 0.05f);
+        Assert.InRange(Math.Abs(wrapSlope - slopeAtEnd), 0f, 0.01f);
+        Assert.InRange(Math.Abs(slopeAtStart - wrapSlope), 0f, 0.01f);
+    }
+}

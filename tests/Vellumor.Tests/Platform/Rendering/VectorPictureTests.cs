@@ -1,0 +1,151 @@
+using System.Numerics;
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Platform.Rendering;
+
+public sealed class VectorPictureTests
+{
+    private const string RedSquareInBlueFrame =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\" data-slice=\"4 2 6 8\">" +
+        "<rect width=\"40\" height=\"20\" fill=\"#0000ff\"/><rect x=\"10\" y=\"5\" width=\"20\" height=\"10\" fill=\"#ff0000\"/></svg>";
+
+    private static (byte R, byte G, byte B, byte A) PixelAt(byte[] pixels, int width, int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    [Theory]
+    [InlineData(1f, 40, 20)]
+    [InlineData(2.5f, 100, 50)]
+    [InlineData(0.5f, 20, 10)]
+    public void Pictures_are_drawn_at_the_asked_scale_with_their_colours_in_place(float scale, int width, int height)
+    {
+        using var picture = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        var pixels = picture.Rasterize(scale, out int w, out int h);
+
+        Assert.Equal((width, height), (w, h));
+        Assert.Equal(width * height * 4, pixels.Length);
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), PixelAt(pixels, w, w / 2, h / 2));
+        Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)255), PixelAt(pixels, w, 0, 0));
+    }
+
+    [Fact]
+    public void Transparent_parts_stay_transparent_and_edges_are_read_from_the_root()
+    {
+        const string dot = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>";
+        using var picture = VectorPicture.Parse("dot", dot)!;
+        var pixels = picture.Rasterize(4f, out int w, out _);
+        Assert.Equal(0, PixelAt(pixels, w, 0, 0).A);
+        Assert.Equal(255, PixelAt(pixels, w, 20, 20).A);
+        Assert.Equal(Vector4.Zero, picture.Slice);
+
+        using var frame = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        Assert.Equal(new Vector4(4f, 2f, 6f, 8f), frame.Slice);
+    }
+
+    [Theory]
+    [InlineData("not svg at all")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"0\" height=\"0\"></svg>")]
+    public void Unreadable_pictures_give_null_with_a_warning(string text)
+    {
+        var warnings = new List<string>();
+        void Capture(LogEntry entry) { if (entry.Level == LogLevel.Warning) warnings.Add(entry.Message); }
+        Log.EntryWritten += Capture;
+        try
+        {
+            Assert.Null(VectorPicture.Parse("broken", text));
+        }
+        finally
+        {
+            Log.EntryWritten -= Capture;
+        }
+        Assert.Contains(warnings, message => message.Contains("\"broken\""));
+    }
+
+    [Theory]
+    [InlineData("1 2 3")]
+    [InlineData("30 0 20 0")]
+    [InlineData("a b c d")]
+    public void A_bad_slice_is_ignored(string slice)
+    {
+        string text = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\" data-slice=\"{slice}\"><rect width=\"40\" height=\"20\"/></svg>";
+        using var picture = VectorPicture.Parse("bad", text)!;
+        Assert.Equal(Vector4.Zero, picture.Slice);
+    }
+}
+
+[Collection(HostCollection.Name)]
+public sealed class VectorSpriteLibraryTests
+{
+    private static string WriteContent(TempFolder folder)
+    {
+        string ui = Path.Combine(folder.Path, "resources", "ui");
+        Directory.CreateDirectory(ui);
+        File.WriteAllText(Path.Combine(ui, "badge.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"120\" height=\"60\" data-slice=\"10 10 10 10\"><rect width=\"120\" height=\"60\" fill=\"#0f0\"/></svg>");
+        return folder.Path;
+    }
+
+    [Fact]
+    public void A_sprite_keeps_its_native_size_while_its_resolution_follows_the_window()
+    {
+        using var content = new TempFolder();
+        using var test = new TestHost(width: 540, height: 960, contentDirectory: WriteContent(content));
+
+        var sprite = VectorArt.LoadSprite("badge")!;
+        Assert.Equal(new Vector2(120f, 60f), sprite.NativeSize);
+        Assert.Equal(60, sprite.Texture.Width);
+        Assert.False(sprite.Texture.HasPixelsReady);
+        Assert.Same(sprite, VectorArt.LoadSprite("badge"));
+
+        test.Host.SetScreenSize(1080, 1920);
+        test.Host.Render();
+        Assert.Equal(120, sprite.Texture.Width);
+        Assert.Equal(new Vector2(120f, 60f), sprite.NativeSize);
+        Assert.Equal(new Vector4(10f, 10f, 10f, 10f), sprite.Border);
+        Assert.Equal(120 * 60 * 4, sprite.Texture.Pixels!.Length);
+
+        // Small changes of the window keep the drawn texture.
+        var drawn = sprite.Texture;
+        test.Host.SetScreenSize(1100, 1920);
+        test.Host.Render();
+        Assert.Same(drawn, sprite.Texture);
+    }
+
+    [Fact]
+    public void A_missing_picture_is_reported_once()
+    {
+        using var content = new TempFolder();
+        using var test = new TestHost(contentDirectory: WriteContent(content));
+
+        Assert.Null(VectorArt.LoadSprite("nowhere"));
+        Assert.Null(VectorArt.LoadSprite("nowhere"));
+        Assert.Single(test.Host.LogEntries, entry => entry.Message.Contains("\"nowhere\""));
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_its_edges_at_their_on_screen_size()
+    {
+        using var content = new TempFolder();
+        using var test = new TestHost(width: 1080, height: 1920, contentDirectory: WriteContent(content));
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        var node = new SceneObject("Panel", root);
+        node.AddComponent<LayoutRect>().SizeDelta = new Vector2(400f, 100f);
+        var image = node.AddComponent<Image>();
+        image.Sprite = VectorArt.LoadSprite("badge");
+        image.Type = ImageType.Sliced;
+        test.Step();
+
+        var frame = test.Host.Render();
+        var command = frame.Ui[frame.Ui.Count - 1];
+        Assert.Equal(800f, command.Rect.Width, 2);
+        // 10 units of border, drawn at two screen pixels per unit.
+        Assert.Equal(20f, command.SliceScreen.X, 2);
+        Assert.Equal(new Vector4(10f, 10f, 10f, 10f), command.SliceSource);
+    }
+}

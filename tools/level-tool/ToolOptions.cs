@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Vellumor.LevelTool;
+
+public sealed class ToolOptions
+{
+    public string Command { get; private init; } = "";
+    public string ContentFolder { get; private set; } = "";
+    public List<string> Folders { get; } = new();
+    public int Candidates { get; private set; } = 150;
+    /// <summary>The solver's state budget when given; generation and validation have their own defaults.</summary>
+    public int? Budget { get; private set; }
+
+    public string LevelsFolder => Path.Combine(ContentFolder, LevelFile.Folder);
+
+    public static ToolOptions? Parse(string[] args)
+    {
+        if (args.Length == 0 || args[0] is not ("generate" or "validate" or "stats")) return null;
+        var options = new ToolOptions { Command = args[0] };
+        for (int i = 1; i < args.Length; i++)
+        {
+            string arg = args[i];
+            bool hasValue = i + 1 < args.Length;
+            switch (arg)
+            {
+                case "--content" when hasValue:
+                    options.ContentFolder = Path.GetFullPath(args[++i]);
+                    break;
+                case "--candidates" when hasValue && TryPositive(args[i + 1], out int candidates):
+                    options.Candidates = candidates;
+                    i++;
+                    break;
+                case "--budget" when hasValue && TryPositive(args[i + 1], out int budget):
+                    options.Budget = budget;
+                    i++;
+                    break;
+                default:
+                    if (arg.StartsWith("--", StringComparison.Ordinal) || options.Command != "generate") return null;
+                    options.Folders.Add(arg);
+                    break;
+            }
+        }
+        if (options.ContentFolder.Length == 0) options.ContentFolder = FindRepositoryContent();
+        return options;
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    /// <summary>The content folder next to the solution file, found by walking up from the working folder.</summary>
+    private static string FindRepositoryContent()
+    {
+        for (var folder = new DirectoryInfo(Directory.GetCurrentDirectory()); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Vellumor.slnx"))) return Path.Combine(folder.FullName, "content");
+        }
+        return Path.GetFullPath("content");
+    }
+}
