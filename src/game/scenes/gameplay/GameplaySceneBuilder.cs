@@ -17,7 +17,7 @@ public static class GameplaySceneBuilder
     public static void Build()
     {
         RenderSettings.AmbientColor = new Color(0.4f, 0.42f, 0.47f);
-        StartUpBuilder.Build();
+        StartUpBuilder.Build(playMusic: false);
 
         var materials = new MazeMaterials();
         BuildPools(materials);

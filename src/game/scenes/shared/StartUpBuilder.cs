@@ -5,13 +5,17 @@ namespace Vellumor;
 /// <summary>The start-up object every scene begins with: it creates the tween driver and the audio service.</summary>
 public static class StartUpBuilder
 {
-    public static void Build()
+    /// <param name="playMusic">Whether the audio service starts a track itself; the gameplay scene's sound cues start their own.</param>
+    public static void Build(bool playMusic)
     {
+        var audio = AudioControllerInitModule.FromContent();
+        audio.playRandomMusik = playMusic;
         var settings = new ProjectInitSettings
         {
             initModules =
             [
                 new TweenInitModule(),
+                audio,
             ],
         };
         new SceneObject("Initialiser").AddComponent<Initialiser>().initSettings = settings;
