@@ -1,0 +1,7 @@
+/// <summary>Hears volume changes made on the settings screen.</summary>
+public interface SettingUpdateInterface
+{
+    void UpdateSoundVolume();
+
+    void UpdateMusicVolume();
+}

@@ -1,0 +1,3 @@
+namespace Vellumor;
+
+public delegate void StoreCallBack(StoreProduct product);

@@ -1,0 +1,7 @@
+namespace Vellumor;
+
+public enum StoreProductType
+{
+    CharacterSkin = 0,
+    EnvironmentSkin = 1,
+}
