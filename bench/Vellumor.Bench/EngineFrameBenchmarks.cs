@@ -40,8 +40,7 @@ public class EngineFrameBenchmarks
     public void Setup()
     {
         dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Log.EchoToConsole = false;
-        host = new HeadlessHost(dataDirectory, seed: 1);
+        host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, LogToConsole = false });
         for (int i = 0; i < 1000; i++)
         {
             var node = new SceneObject("node" + i) { LocalPosition = new System.Numerics.Vector3(i % 40, 0f, i / 40) };

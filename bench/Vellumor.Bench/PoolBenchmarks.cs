@@ -29,8 +29,7 @@ public class PoolBenchmarks
     public void Setup()
     {
         dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Log.EchoToConsole = false;
-        host = new HeadlessHost(dataDirectory, seed: 1);
+        host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, LogToConsole = false });
 
         var template = new Template("Cell", parent =>
         {

@@ -17,8 +17,7 @@ public class TweenDriverBenchmarks
     public void Setup()
     {
         dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Log.EchoToConsole = false;
-        host = new HeadlessHost(dataDirectory, seed: 1);
+        host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, LogToConsole = false });
         new SceneObject("Tween").AddComponent<Tween>().Init(CASES, 30, 0, false);
 
         TweenFloatCallback write = value => sink = value;

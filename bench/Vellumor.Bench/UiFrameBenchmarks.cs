@@ -16,8 +16,7 @@ public class UiFrameBenchmarks
     public void Setup()
     {
         dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Log.EchoToConsole = false;
-        host = new HeadlessHost(dataDirectory, seed: 1);
+        host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, LogToConsole = false });
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();

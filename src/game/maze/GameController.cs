@@ -134,6 +134,27 @@ public sealed class GameController : Component
         commonUI?.Store?.Show();
     }
 
+    /// <summary>The surroundings template a store product names; by its id's place in the list when no name matches.</summary>
+    public static Template? FindEnvironmentTemplate(EnvironmentSkinProduct product) =>
+        FindTemplate(instance?.environmentTemplates, product.EnvironmentTemplate, product.ID - EnvironmentSkinIdBase);
+
+    /// <summary>The ball skin template a store product names; by its id's place in the list when no name matches.</summary>
+    public static Template? FindBallTemplate(CharacterSkinProduct product) =>
+        FindTemplate(instance?.ballTemplates, product.SkinTemplate, product.ID - 1);
+
+    // Store ids of surroundings skins start here; ball skins start at 1.
+    private const int EnvironmentSkinIdBase = 10;
+
+    private static Template? FindTemplate(Template[]? templates, string name, int index)
+    {
+        if (templates is null || templates.Length == 0) return null;
+        foreach (var template in templates)
+        {
+            if (template.Name == name) return template;
+        }
+        return index >= 0 && index < templates.Length ? templates[index] : null;
+    }
+
     private static Template? TemplateFor(Template[]? templates, int skinType)
     {
         if (templates is null || templates.Length == 0) return null;

@@ -39,7 +39,7 @@ public sealed class EnvironmentController : Component
         ColorController.NextEnvironmentPreset();
     }
 
-    public static void SetEnvironment(EnvironmentSkinProduct product) => Replace(product.EnvironmentTemplate);
+    public static void SetEnvironment(EnvironmentSkinProduct product) => Replace(GameController.FindEnvironmentTemplate(product));
 
     private static void Replace(Template? template)
     {

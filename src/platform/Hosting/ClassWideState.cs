@@ -1,9 +1,18 @@
 namespace Vellumor.Platform;
 
 /// <summary>
-/// Reset paths of process-wide state. A class that keeps state in class-wide members registers
-/// its reset once (from its static constructor); every new host runs them all, so each test
-/// starts from a clean process.
+/// The one reset path of the game's class-wide members (an <c>instance</c> member, a driver's
+/// arrays, a hub's listener lists). Every new engine runs all registered resets before anything
+/// else is built, so each headless test starts from a clean process state.
+/// <para>
+/// A game class registers once, from its static constructor, which runs before the class is
+/// first used and so before it can hold anything worth resetting:
+/// <code>
+/// static PoolManager() => ClassWideState.RegisterReset(() => instance = null);
+/// </code>
+/// Engine services (log, keyboard, pointer, random, calendar, resources, render settings, web
+/// page) need no reset: each engine owns its own, see <see cref="EngineServices"/>.
+/// </para>
 /// </summary>
 public static class ClassWideState
 {
@@ -11,13 +20,33 @@ public static class ClassWideState
 
     public static void RegisterReset(Action reset)
     {
+        ArgumentNullException.ThrowIfNull(reset);
         lock (resets) resets.Add(reset);
     }
 
+    /// <summary>Runs every reset; one that fails is logged and the others still run.</summary>
     internal static void ResetAll()
     {
         Action[] snapshot;
         lock (resets) snapshot = resets.ToArray();
-        foreach (var reset in snapshot) reset();
+        foreach (var reset in snapshot)
+        {
+            try
+            {
+                reset();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Resetting the class-wide state of {OwnerName(reset)} failed: {exception}");
+            }
+        }
+    }
+
+    // A lambda's method sits in a compiler-made class nested in the class that registered it.
+    private static string OwnerName(Action reset)
+    {
+        var type = reset.Method.DeclaringType;
+        while (type is not null && type.Name.StartsWith('<') && type.DeclaringType is not null) type = type.DeclaringType;
+        return type?.Name ?? "a class";
     }
 }

@@ -18,4 +18,7 @@ public sealed record EngineOptions
     public int ScreenHeight { get; init; } = 960;
 
     public bool Headless { get; init; }
+
+    /// <summary>Echo log entries to standard error; they are captured either way.</summary>
+    public bool LogToConsole { get; init; } = true;
 }

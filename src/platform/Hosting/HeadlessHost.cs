@@ -26,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
 
     public Engine Engine { get; }
 
-    public IReadOnlyList<LogEntry> LogEntries => Log.Entries;
+    /// <summary>This host's log, readable after it was disposed.</summary>
+    public IReadOnlyList<LogEntry> LogEntries => Engine.Services.Log.Entries;
 
     public float FrameTime { get; set; } = DefaultFrameTime;
 
@@ -121,14 +122,8 @@ public sealed class HeadlessHost : IDisposable
         return renderFrame;
     }
 
-    public bool HasLogged(LogLevel level, string text)
-    {
-        foreach (var entry in Log.Entries)
-        {
-            if (entry.Level == level && entry.Message.Contains(text, StringComparison.Ordinal)) return true;
-        }
-        return false;
-    }
+    public bool HasLogged(LogLevel level, string text) => Engine.Services.Log.Contains(level, text);
 
+    /// <summary>Shuts the engine down; it is no longer <see cref="Engine.Current"/> afterwards.</summary>
     public void Dispose() => Engine.Shutdown();
 }

@@ -112,7 +112,7 @@ internal sealed class RenderSystem
 
     private RenderLight DescribeLight()
     {
-        var light = new RenderLight { Ambient = RenderSettings.AmbientColor, Color = Color.Black };
+        var light = new RenderLight { Ambient = engine.Services.Lighting.AmbientColor, Color = Color.Black };
         if (lights.Count == 0) return light;
         var sun = lights[0];
         var direction = sun.Direction;

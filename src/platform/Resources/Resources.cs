@@ -7,7 +7,8 @@ namespace Vellumor.Platform;
 /// <summary>
 /// Design data loaded by name from the content's resource folder. Names are relative paths
 /// without extension ("levels/first"); names that would leave the folder are refused.
-/// Data assets are cached per name and type, so every caller shares one instance for the process.
+/// Data assets are cached per name and type by the running engine, so every caller shares one
+/// instance for as long as that engine lives.
 /// </summary>
 public static class Resources
 {
@@ -15,8 +16,6 @@ public static class Resources
 
     // The bare name comes first so that a name given with its extension finds that file.
     private static readonly string[] textExtensions = { "", ".txt", ".json", ".bytes", ".xml" };
-
-    private static readonly Dictionary<(string Name, Type Type), object> assets = new();
 
     private static readonly JsonSerializerOptions assetOptions = new()
     {
@@ -27,7 +26,7 @@ public static class Resources
         Converters = { new JsonStringEnumConverter() },
     };
 
-    static Resources() => ClassWideState.RegisterReset(() => assets.Clear());
+    private static ResourceCache Cache => EngineServices.InUse.Resources;
 
     /// <summary>The file named <paramref name="name"/> with any of the text extensions, or null when there is none.</summary>
     public static TextResource? LoadText(string name)
@@ -46,7 +45,7 @@ public static class Resources
     /// <summary>The data asset in "name.json", shared by reference once loaded; null (logged) when missing or malformed.</summary>
     public static T? LoadAsset<T>(string name) where T : class
     {
-        if (name is not null && assets.TryGetValue((name, typeof(T)), out var cached)) return (T)cached;
+        if (Cache.TryGet(name, out T cached)) return cached;
         if (!TryResolve(name, out string basePath)) return null;
 
         string path = basePath + ".json";
@@ -73,14 +72,14 @@ public static class Resources
             Log.Error($"Resource \"{name}\" at \"{path}\" holds no {typeof(T).Name}.");
             return null;
         }
-        assets[(name, typeof(T))] = asset;
+        Cache.Add(name, asset);
         return asset;
     }
 
     /// <summary>The WAV clip in "name.wav", shared by reference once loaded; null (logged) when missing or unusable.</summary>
     public static AudioClip? LoadAudioClip(string name)
     {
-        if (name is not null && assets.TryGetValue((name, typeof(AudioClip)), out var cached)) return (AudioClip)cached;
+        if (Cache.TryGet(name, out AudioClip cached)) return cached;
         if (!TryResolve(name, out string basePath)) return null;
 
         string path = basePath + ".wav";
@@ -92,7 +91,7 @@ public static class Resources
         var clip = AudioClipLoader.LoadFile(path);
         if (clip is null) return null;
         clip.Name = Path.GetFileName(name);
-        assets[(name, typeof(AudioClip))] = clip;
+        Cache.Add(name, clip);
         return clip;
     }
 

@@ -2,44 +2,56 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// One running engine: the scene, its schedule and its services. There is one at a time,
-/// reachable as <see cref="Current"/>; creating a new one resets all process-wide state.
+/// reachable as <see cref="Current"/> from the moment it is fully built until it shuts down.
+/// A new engine brings its own services and resets the game's class-wide state
+/// (<see cref="ClassWideState"/>), so nothing carries over from the engine before it.
 /// </summary>
 public sealed class Engine
 {
+    [ThreadStatic] private static Engine? building;
+
     private int creationCounter;
     private int hierarchyVersion;
 
     public Engine(EngineOptions options)
     {
         Options = options;
-        Current = this;
-
-        Log.ResetForNewHost();
-        Keyboard.Reset();
-        RandomNumbers.Reseed(options.Seed);
-        if (options.FixedNow is { } fixedNow) Calendar.Override(fixedNow);
-        else Calendar.UseSystemClock();
-        ClassWideState.ResetAll();
-
-        ScreenWidth = options.ScreenWidth;
-        ScreenHeight = options.ScreenHeight;
         Clock = new EngineClock();
-        Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
-        Scenes = new SceneRegistry(this);
-        Paths = AppPaths.Resolve(options);
-        Preferences = PreferencesStore.Open(Paths.PreferencesFile);
-        Triggers = new TriggerSystem();
-        Ui = new UiSystem(this);
-        Rendering = new RenderSystem(this);
-        Audio = new AudioSystem();
-        VectorSprites = new VectorSpriteLibrary();
+        Services = new EngineServices(options, Clock);
+        // Messages written while the engine is built already go to its own log.
+        var outer = building;
+        building = this;
+        try
+        {
+            ClassWideState.ResetAll();
+            ScreenWidth = options.ScreenWidth;
+            ScreenHeight = options.ScreenHeight;
+            Lifecycle = new Lifecycle(this);
+            Routines = new RoutineScheduler(this);
+            Scenes = new SceneRegistry(this);
+            Paths = AppPaths.Resolve(options);
+            Preferences = PreferencesStore.Open(Paths.PreferencesFile);
+            Triggers = new TriggerSystem();
+            Ui = new UiSystem(this);
+            Rendering = new RenderSystem(this);
+            Audio = new AudioSystem();
+            VectorSprites = new VectorSpriteLibrary();
+        }
+        finally
+        {
+            building = outer;
+        }
+        Current = this;
     }
 
     public static Engine? Current { get; private set; }
 
+    /// <summary>The engine under construction on this thread, if any.</summary>
+    internal static Engine? Building => building;
+
     public EngineOptions Options { get; }
     public EngineClock Clock { get; }
+    public EngineServices Services { get; }
     public AppPaths Paths { get; }
     public PreferencesStore Preferences { get; }
     public int ScreenWidth { get; private set; }
@@ -54,6 +66,9 @@ public sealed class Engine
     internal AudioSystem Audio { get; }
     internal VectorSpriteLibrary VectorSprites { get; }
     internal List<SceneObject> Roots { get; } = new();
+
+    /// <summary>True once <see cref="Shutdown"/> ran; a shut-down engine runs no more frames.</summary>
+    public bool IsShutDown { get; private set; }
 
     /// <summary>Set by <see cref="Quit"/>; the host ends its run loop after the current frame.</summary>
     public bool IsQuitRequested { get; private set; }
@@ -73,35 +88,30 @@ public sealed class Engine
     }
 
     /// <summary>
-    /// One frame: input → fixed steps (with trigger contacts) → regular step → routines →
-    /// late step → pending scene load → housekeeping. Rendering follows, driven by the host.
+    /// One frame of the schedule. Rendering follows, driven by the host (<see cref="BuildRenderFrame"/>).
     /// </summary>
     public void RunFrame(float unscaledDeltaTime, InputQueue input)
     {
+        ObjectDisposedException.ThrowIf(IsShutDown, this);
         Current = this;
         Clock.BeginFrame(unscaledDeltaTime);
 
-        Keyboard.BeginFrame();
-        for (int i = 0; i < input.Count; i++)
-        {
-            var inputEvent = input[i];
-            if (inputEvent.Kind is InputEventKind.KeyDown or InputEventKind.KeyUp) Keyboard.Apply(inputEvent);
-        }
-        Ui.ProcessInput(input);
-        input.Clear();
+        DispatchInput(input);
 
+        // A component skips every step until its first activation has run. That runs here for the
+        // components added since the last frame (late steps, scene load) or by input handlers, so
+        // they take part in this frame's fixed steps ...
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
 
+        // ... and again for those that fixed steps and trigger contacts added, so they do not miss
+        // this frame's regular step.
         Lifecycle.RunPendingStarts();
         RunSteps(Lifecycle.FrameSteppers, StepKinds.Frame);
         Routines.Step();
         RunSteps(Lifecycle.LateSteppers, StepKinds.Late);
-        Lifecycle.CompactStepLists();
 
-        Scenes.ApplyPendingLoad();
-        Audio.Step(Clock.UnscaledDeltaTime);
-        Preferences.FlushIfDirty();
+        FinishFrame();
     }
 
     /// <summary>Fills the draw lists for this frame's picture.</summary>
@@ -120,12 +130,40 @@ public sealed class Engine
     /// <summary>Loads a scene at once; for start-up, before the first frame.</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
 
-    /// <summary>Final flush and teardown when the application closes.</summary>
+    /// <summary>Final flush and teardown when the application closes; afterwards the engine is no longer current.</summary>
     public void Shutdown()
     {
-        Preferences.Flush();
-        Audio.Shutdown();
-        VectorSprites.Dispose();
+        if (IsShutDown) return;
+        IsShutDown = true;
+        try
+        {
+            Preferences.Flush();
+            Audio.Shutdown();
+            VectorSprites.Dispose();
+        }
+        finally
+        {
+            if (Current == this) Current = null;
+        }
+    }
+
+    /// <summary>Key events go to the keyboard, pointer events to the interface; the queue is empty afterwards.</summary>
+    private void DispatchInput(InputQueue input)
+    {
+        var keyboard = Services.Keyboard;
+        keyboard.BeginFrame();
+        for (int i = 0; i < input.Count; i++) keyboard.Apply(input[i]);
+        Ui.ProcessInput(input);
+        input.Clear();
+    }
+
+    /// <summary>Work once every step has run: drop removed steppers, switch scenes, feed the sound device, save preferences.</summary>
+    private void FinishFrame()
+    {
+        Lifecycle.CompactStepLists();
+        Scenes.ApplyPendingLoad();
+        Audio.Step(Clock.UnscaledDeltaTime);
+        Preferences.FlushIfDirty();
     }
 
     private void RunFixedSteps()
@@ -176,60 +214,15 @@ public sealed class Engine
 
     internal void NotifyHierarchyChanged() => hierarchyVersion++;
 
-    internal SceneObject? FindObject(string name)
-    {
-        foreach (var root in Roots)
-        {
-            var found = FindIn(root, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    internal SceneObject? FindObject(string name) =>
+        SceneSearch.FirstActive(Roots, name, static (node, wanted) => node.Name == wanted);
 
-    private static SceneObject? FindIn(SceneObject node, string name)
-    {
-        if (!node.ActiveInHierarchy) return null;
-        if (node.Name == name) return node;
-        foreach (var child in node.Children)
-        {
-            var found = FindIn(child, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    internal SceneObject? FindObjectWithTag(string tag)
-    {
-        foreach (var root in Roots)
-        {
-            var found = FindTagIn(root, tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static SceneObject? FindTagIn(SceneObject node, string tag)
-    {
-        if (!node.ActiveInHierarchy) return null;
-        if (node.Tag == tag) return node;
-        foreach (var child in node.Children)
-        {
-            var found = FindTagIn(child, tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    internal SceneObject? FindObjectWithTag(string tag) =>
+        SceneSearch.FirstActive(Roots, tag, static (node, wanted) => node.Tag == wanted);
 
     /// <summary>First component of kind T on an active object, searching roots in order.</summary>
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var root in Roots)
-        {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? FindComponent<T>() where T : class =>
+        SceneSearch.FirstActive(Roots, 0, static (node, _) => node.GetComponent<T>() is not null)?.GetComponent<T>();
 
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {

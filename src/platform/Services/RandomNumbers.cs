@@ -1,33 +1,24 @@
 namespace Vellumor.Platform;
 
 /// <summary>
-/// The engine's random source: integer ranges exclude the upper bound, float ranges include both ends.
-/// Seeded per host so a run can be replayed.
+/// The running engine's random draws, seeded per engine so a run can be replayed: integer ranges
+/// exclude the upper bound, float ranges include both ends. Without an engine, draws come from a
+/// source of this thread's own with <see cref="RandomSource.DefaultSeed"/>.
 /// </summary>
 public static class RandomNumbers
 {
-    // 2^24 steps: every float in [0, 1] on this grid is exact, and 1 itself can be drawn.
-    private const int FloatSteps = 1 << 24;
-    private static Random source = new();
+    private static RandomSource Source => EngineServices.InUse.Random;
 
-    public static int Seed { get; private set; }
+    public static int Seed => Source.Seed;
 
-    public static void Reseed(int seed)
-    {
-        Seed = seed;
-        source = new Random(seed);
-    }
+    public static void Reseed(int seed) => Source.Reseed(seed);
 
     /// <summary>A draw in [min, max); returns min when max is not above min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public static int Range(int min, int max) => Source.Range(min, max);
 
     /// <summary>A draw in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
-    {
-        float unit = source.Next(FloatSteps + 1) / (float)FloatSteps;
-        return min + (max - min) * unit;
-    }
+    public static float Range(float min, float max) => Source.Range(min, max);
 
     /// <summary>A draw in [0, 1].</summary>
-    public static float Value => Range(0f, 1f);
+    public static float Value => Source.Value;
 }

@@ -6,16 +6,12 @@ namespace Vellumor.Platform;
 /// <summary>
 /// Opens a web address in the desktop's browser. Only absolute http and https addresses are
 /// accepted, and the address goes to the opener as a single argument, never through a shell.
-/// A headless engine opens nothing and records the address instead.
+/// A headless engine (or none) opens nothing and records the address instead.
 /// </summary>
 public static class WebPage
 {
-    private static readonly List<string> openedUrls = new();
-
-    static WebPage() => ClassWideState.RegisterReset(openedUrls.Clear);
-
-    /// <summary>Addresses a headless engine was asked to open, in their normalised form.</summary>
-    public static IReadOnlyList<string> OpenedUrls => openedUrls;
+    /// <summary>Addresses the running headless engine was asked to open, in their normalised form.</summary>
+    public static IReadOnlyList<string> OpenedUrls => EngineServices.InUse.WebPage.OpenedUrls;
 
     /// <summary>True when the address was accepted (opened, or recorded when headless).</summary>
     public static bool Open(string? url)
@@ -25,13 +21,7 @@ public static class WebPage
             Log.Warning($"Web address \"{url}\" is not an absolute http or https address; it was not opened.");
             return false;
         }
-        var engine = Engine.Current;
-        if (engine is null || engine.Options.Headless)
-        {
-            openedUrls.Add(address);
-            return true;
-        }
-        return Launch(address);
+        return EngineServices.InUse.WebPage.Open(address);
     }
 
     /// <summary>The escaped absolute form of an http or https address.</summary>
@@ -46,7 +36,7 @@ public static class WebPage
         return true;
     }
 
-    private static bool Launch(string address)
+    internal static bool Launch(string address)
     {
         using var process = StartOpener(Opener(), address);
         return process is not null;

@@ -18,8 +18,8 @@ public sealed class TestHost : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
             ContentDirectory = contentDirectory ?? ContentDirectory,
+            LogToConsole = false,
         });
-        Log.EchoToConsole = false;
     }
 
     private readonly bool ownsDataDirectory;

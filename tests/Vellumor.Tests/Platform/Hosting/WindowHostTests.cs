@@ -113,7 +113,8 @@ public sealed class WindowHostTests
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 4 }).Run();
 
         Assert.Equal(new[] { (540, 960), (540, 960), (800, 600), (800, 600) }, window.PresentedSizes);
-        Assert.Equal(800, Screen.Width);
+        // The run shut the engine down, so it is read directly rather than as the current one.
+        Assert.Equal(800, test.Engine.ScreenWidth);
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public sealed class WindowHostTests
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
 
         Assert.Equal(1, window.FullscreenToggles);
-        Assert.True(Keyboard.IsDown(Vellumor.Platform.Key.A));
+        Assert.True(test.Engine.Services.Keyboard.IsDown(Vellumor.Platform.Key.A));
     }
 
     [Fact]
