@@ -32,8 +32,10 @@ public class UiFrameBenchmarks
         scroll.Content = content;
         for (int i = 0; i < 300; i++)
         {
-            var row = new SceneObject("row" + i, content.SceneObject).AddComponent<Image>();
-            row.LayoutRect.SizeDelta = new Vector2(1000f, 100f);
+            // A fixed-size row: a bare Image would stretch over the content and grow by the size given.
+            var rowRect = new SceneObject("row" + i, content.SceneObject).AddComponent<LayoutRect>();
+            rowRect.SizeDelta = new Vector2(1000f, 100f);
+            var row = rowRect.AddComponent<Image>();
             var title = new SceneObject("title", row.SceneObject).AddComponent<Text>();
             title.Content = "Level " + i;
             title.AddComponent<Outline>();

@@ -14,7 +14,6 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly UiFonts fonts;
     private readonly RaylibTextures textures;
     private readonly Vector2[] fan = new Vector2[8];
-    private TextLine[] lines = new TextLine[16];
     private bool scissorOn;
     private ScreenRect scissor;
 
@@ -25,6 +24,9 @@ public sealed class RaylibUiRenderer : IDisposable
         this.textures = textures;
         fonts = new UiFonts(contentPath);
     }
+
+    /// <summary>Glyph widths of the font texts are drawn with, for breaking them into lines.</summary>
+    public ITextMetrics TextMetrics => fonts;
 
     public void Draw(UiDrawList list)
     {
@@ -254,7 +256,8 @@ public sealed class RaylibUiRenderer : IDisposable
         var atlas = fonts.For(command.FontSize);
         float size = command.FontSize;
         var rect = command.Rect;
-        int count = TextLayout.Break(text, rect.Width, command.Wrap, size, atlas, ref lines);
+        var lines = command.Lines.Span;
+        int count = lines.Length;
 
         float lineHeight = TextLayout.LineHeight(size, command.LineSpacing);
         float block = TextLayout.BlockHeight(count, size, command.LineSpacing);
@@ -264,7 +267,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var pivot = new Vector2(rect.X + command.Pivot.X, rect.Y + command.Pivot.Y);
         bool snap = command.Rotation == 0f;
 
-        if (command.HasShadow) DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, command.ShadowOffset, pivot, command.Rotation, snap, RaylibColors.From(command.ShadowColor));
+        if (command.HasShadow) DrawLines(text, lines, atlas, rect, top, lineHeight, horizontal, size, command.ShadowOffset, pivot, command.Rotation, snap, RaylibColors.From(command.ShadowColor));
         if (command.HasOutline)
         {
             var outline = RaylibColors.From(command.OutlineColor);
@@ -274,18 +277,18 @@ public sealed class RaylibUiRenderer : IDisposable
                 for (int dy = -1; dy <= 1; dy++)
                 {
                     if (dx == 0 && dy == 0) continue;
-                    DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, new Vector2(dx * d.X, dy * d.Y), pivot, command.Rotation, snap, outline);
+                    DrawLines(text, lines, atlas, rect, top, lineHeight, horizontal, size, new Vector2(dx * d.X, dy * d.Y), pivot, command.Rotation, snap, outline);
                 }
             }
         }
-        DrawLines(text, count, atlas, rect, top, lineHeight, horizontal, size, Vector2.Zero, pivot, command.Rotation, snap, RaylibColors.From(command.Color));
+        DrawLines(text, lines, atlas, rect, top, lineHeight, horizontal, size, Vector2.Zero, pivot, command.Rotation, snap, RaylibColors.From(command.Color));
     }
 
-    private void DrawLines(string text, int count, FontAtlas atlas, ScreenRect rect, float top, float lineHeight, float horizontal,
+    private static void DrawLines(string text, ReadOnlySpan<TextLine> lines, FontAtlas atlas, ScreenRect rect, float top, float lineHeight, float horizontal,
         float size, Vector2 offset, Vector2 pivot, float rotation, bool snap, RColor color)
     {
         if (color.A == 0) return;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
             float x = rect.X + (rect.Width - line.Width) * horizontal + offset.X;

@@ -7,8 +7,9 @@ namespace Vellumor.Platform.Raylib;
 /// <summary>
 /// The interface font rasterised at a few sizes; a text uses the smallest atlas at least about
 /// as large as it is drawn, so big titles stay crisp and small labels are not thinned out.
+/// Texts are measured with the atlas they are drawn with.
 /// </summary>
-internal sealed class UiFonts : IDisposable
+internal sealed class UiFonts : ITextMetrics, IDisposable
 {
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
@@ -53,6 +54,8 @@ internal sealed class UiFonts : IDisposable
         }
         return atlases[^1];
     }
+
+    public float Advance(int codepoint, float fontSize) => For(fontSize).Advance(codepoint, fontSize);
 
     private static int[] ReadCharset(string path)
     {

@@ -38,6 +38,8 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     /// <summary>The 3D pass, for drawing outside the engine's frames (the render benchmark).</summary>
     public RaylibWorldRenderer? World => world;
 
+    public ITextMetrics? TextMetrics => ui?.TextMetrics;
+
     public bool Open(string title, int width, int height, bool resizable)
     {
         if (isOpen) return true;

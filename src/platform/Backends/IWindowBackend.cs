@@ -24,6 +24,9 @@ public interface IWindowBackend
 
     void ToggleFullscreen();
 
+    /// <summary>Glyph widths of the interface font, once the window is open; null leaves texts measured by estimate.</summary>
+    ITextMetrics? TextMetrics => null;
+
     /// <summary>Draws the frame and shows it.</summary>
     void Present(RenderFrame frame);
 

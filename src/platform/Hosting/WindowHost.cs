@@ -37,6 +37,7 @@ public sealed class WindowHost
             return ExitFailure;
         }
         engine.SetScreenSize(window.Width, window.Height);
+        if (window.TextMetrics is { } metrics) engine.Ui.TextMetrics = metrics;
 
         // Loop
         // A failing backend still ends with the player's data saved and the window closed.

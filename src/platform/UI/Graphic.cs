@@ -29,9 +29,9 @@ public abstract class Graphic : Component
 
     /// <summary>
     /// Appends this graphic's draw commands for its rectangle of the current layout pass;
-    /// <paramref name="alpha"/> is the fade of the groups above.
+    /// <paramref name="alpha"/> is the fade of the groups above. Nothing wholly outside the clip is appended.
     /// </summary>
-    internal abstract void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip);
+    internal abstract void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip, ITextMetrics metrics);
 
     internal Color FinalColor(float alpha)
     {

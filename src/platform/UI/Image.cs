@@ -48,7 +48,7 @@ public sealed class Image : Graphic
         rect.SizeDelta = new Vector2(Sprite.Rect.Width * unitsPerPixel, Sprite.Rect.Height * unitsPerPixel);
     }
 
-    internal override void AppendDrawCommands(UiDrawList list, CanvasRect laidOut, float alpha, in UiClip clip)
+    internal override void AppendDrawCommands(UiDrawList list, CanvasRect laidOut, float alpha, in UiClip clip, ITextMetrics metrics)
     {
         var color = FinalColor(alpha);
         if (color.a <= 0f) return;
@@ -82,6 +82,7 @@ public sealed class Image : Graphic
 
     private void AppendQuad(UiDrawList list, ScreenRect extent, Vector2 pivot, float rotation, Color color, in UiClip clip)
     {
+        if (clip.Active && clip.Hides(UiGeometry.TurnedBounds(extent, extent, pivot, rotation))) return;
         ref var command = ref list.Append(UiDrawKind.Quad, SceneObject, extent, pivot, rotation, color, clip);
         command.Texture = Sprite?.Texture;
         command.Source = Sprite?.Rect ?? default;

@@ -14,7 +14,15 @@ public abstract class LayoutGroup : Component, ILayoutController
     /// <summary>Where the arranged block sits when it does not fill the rectangle.</summary>
     public UiAlignment ChildAlignment { get; set; } = UiAlignment.UpperLeft;
 
-    void ILayoutController.BeforeChildren() => Arrange(LayoutRect.LocalRectOf(SceneObject).Size);
+    // This object's rectangle during an arrangement: children are sized and placed against it
+    // without each of them looking it up again through the chain of parents.
+    private CanvasRect arrangedIn;
+
+    void ILayoutController.BeforeChildren()
+    {
+        arrangedIn = LayoutRect.LocalRectOf(SceneObject);
+        Arrange(arrangedIn.Size);
+    }
 
     void ILayoutController.AfterChildren() { }
 
@@ -35,15 +43,14 @@ public abstract class LayoutGroup : Component, ILayoutController
     protected static LayoutRect? ArrangedRect(SceneObject child) =>
         child.ActiveSelf && !child.IsDestroyed ? child.GetComponent<LayoutRect>() : null;
 
+    /// <summary>A child's current size inside this rectangle.</summary>
+    protected Vector2 ChildSize(LayoutRect child) => child.SizeIn(arrangedIn);
+
     /// <summary>Puts a child at (x, y) from this rectangle's top-left corner, y measured downwards.</summary>
-    protected static void Place(LayoutRect child, float x, float y, float width, float height)
+    protected void Place(LayoutRect child, float x, float y, float width, float height)
     {
-        var topLeft = new Vector2(0f, 1f);
-        if (child.AnchorMin != topLeft || child.AnchorMax != topLeft) child.SetAnchors(topLeft, topLeft);
-        var size = new Vector2(width, height);
-        if (child.SizeDelta != size) child.SizeDelta = size;
         var pivot = child.Pivot;
         var position = new Vector2(x + pivot.X * width, -(y + (1f - pivot.Y) * height));
-        if (child.AnchoredPosition != position) child.AnchoredPosition = position;
+        child.PlaceAt(arrangedIn, new Vector2(0f, 1f), new Vector2(width, height), position);
     }
 }

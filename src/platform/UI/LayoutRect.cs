@@ -155,6 +155,23 @@ public sealed class LayoutRect : Component
 
     private static CanvasRect ParentRect(SceneObject? owner) => owner is null ? default : LocalRectOf(owner.Parent);
 
+    /// <summary>The size this rectangle has inside a parent rectangle.</summary>
+    internal Vector2 SizeIn(CanvasRect parentRect) => parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+
+    /// <summary>
+    /// Sets anchors (both at one point), size and anchored position at once against the parent's
+    /// rectangle of this layout pass, as a layout group arranging its children does.
+    /// </summary>
+    internal void PlaceAt(CanvasRect parentRect, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        Sync(parentRect);
+        anchorMin = anchor;
+        anchorMax = anchor;
+        sizeDelta = size;
+        anchoredPosition = position;
+        Place(parentRect);
+    }
+
     /// <summary>The rectangle as of the last layout pass, for the drawing and hit passes that follow it.</summary>
     internal CanvasRect LaidOutRect { get; private set; }
 
@@ -166,7 +183,7 @@ public sealed class LayoutRect : Component
     {
         Sync(parentRect);
         Place(parentRect);
-        var size = parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
+        var size = SizeIn(parentRect);
         LaidOutRect = new CanvasRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 

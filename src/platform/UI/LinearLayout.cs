@@ -33,7 +33,7 @@ public abstract class LinearLayout : LayoutGroup
         {
             var rect = ArrangedRect(children[i]);
             if (rect is null) continue;
-            total += controlMain ? share : Main(rect.Size, axis);
+            total += controlMain ? share : Main(ChildSize(rect), axis);
         }
 
         var alignment = ChildAlignment.Normalised();
@@ -47,7 +47,7 @@ public abstract class LinearLayout : LayoutGroup
         {
             var rect = ArrangedRect(children[i]);
             if (rect is null) continue;
-            var childSize = rect.Size;
+            var childSize = ChildSize(rect);
             float main = controlMain ? share : Main(childSize, axis);
             float cross = controlCross ? crossAvailable : Main(childSize, 1 - axis);
             float crossOffset = crossStart + (crossAvailable - cross) * crossAlign;

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Vellumor.Platform;
 
-/// <summary>A string drawn inside the object's rectangle; the window backend wraps and aligns it.</summary>
+/// <summary>A string drawn inside the object's rectangle, broken into lines that fit it and aligned in it.</summary>
 public sealed class Text : Graphic
 {
+    private readonly CachedTextLayout layout = new();
     private string content = "";
     private int fontSize = 14;
     private float lineSpacing = 1f;
@@ -32,7 +35,7 @@ public sealed class Text : Graphic
         set => lineSpacing = float.IsFinite(value) ? value : 1f;
     }
 
-    internal override void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip)
+    internal override void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip, ITextMetrics metrics)
     {
         var color = FinalColor(alpha);
         if (color.a <= 0f || content.Length == 0 || fontSize == 0) return;
@@ -41,29 +44,66 @@ public sealed class Text : Graphic
         UiGeometry.Placement(world, rect, list.ScreenHeight, out var extent, out var pivot, out float rotation);
         float pixelScale = UiGeometry.VerticalScale(world);
         if (pixelScale <= 0f) return;
+        float pixelSize = fontSize * pixelScale;
+        layout.Update(content, extent.Width, Wrap, pixelSize, metrics);
 
-        ref var command = ref list.Append(UiDrawKind.Text, SceneObject, extent, pivot, rotation, color, clip);
-        command.Text = content;
-        command.FontSize = fontSize * pixelScale;
-        command.Alignment = Alignment;
-        command.Wrap = Wrap;
-        command.LineSpacing = lineSpacing;
-
+        bool hasShadow = false, hasOutline = false;
+        Color shadowColor = default, outlineColor = default;
+        Vector2 shadowOffset = default, outlineDistance = default;
         var owner = SceneObject.ComponentList;
         for (int i = 0; i < owner.Count; i++)
         {
-            if (owner[i] is Shadow shadow && shadow.IsActiveAndEnabled && !command.HasShadow)
+            if (owner[i] is Shadow shadow && shadow.IsActiveAndEnabled && !hasShadow)
             {
-                command.HasShadow = true;
-                command.ShadowColor = shadow.ColorFor(color.a);
-                command.ShadowOffset = shadow.PixelOffset(world);
+                hasShadow = true;
+                shadowColor = shadow.ColorFor(color.a);
+                shadowOffset = shadow.PixelOffset(world);
             }
-            else if (owner[i] is Outline outline && outline.IsActiveAndEnabled && !command.HasOutline)
+            else if (owner[i] is Outline outline && outline.IsActiveAndEnabled && !hasOutline)
             {
-                command.HasOutline = true;
-                command.OutlineColor = outline.ColorFor(color.a);
-                command.OutlineDistance = outline.PixelOffset(world);
+                hasOutline = true;
+                outlineColor = outline.ColorFor(color.a);
+                outlineDistance = outline.PixelOffset(world);
             }
         }
+        if (clip.Active)
+        {
+            var reach = new Vector2(
+                MathF.Max(MathF.Abs(shadowOffset.X), outlineDistance.X),
+                MathF.Max(MathF.Abs(shadowOffset.Y), outlineDistance.Y));
+            if (clip.Hides(UiGeometry.TurnedBounds(DrawnExtent(extent, pixelSize, reach), extent, pivot, rotation))) return;
+        }
+
+        ref var command = ref list.Append(UiDrawKind.Text, SceneObject, extent, pivot, rotation, color, clip);
+        command.Text = content;
+        command.Lines = layout.Lines;
+        command.FontSize = pixelSize;
+        command.Alignment = Alignment;
+        command.Wrap = Wrap;
+        command.LineSpacing = lineSpacing;
+        command.HasShadow = hasShadow;
+        command.ShadowColor = shadowColor;
+        command.ShadowOffset = shadowOffset;
+        command.HasOutline = hasOutline;
+        command.OutlineColor = outlineColor;
+        command.OutlineDistance = outlineDistance;
+    }
+
+    /// <summary>
+    /// Where the glyphs may land, unrotated: lines run past the sides or the rectangle's height
+    /// when they do not fit, and glyphs and effects reach a little beyond the line boxes.
+    /// </summary>
+    private ScreenRect DrawnExtent(ScreenRect extent, float pixelSize, Vector2 reach)
+    {
+        float horizontal = Alignment.Horizontal();
+        float fromTop = 1f - Alignment.Vertical();
+        float widest = layout.Width;
+        float block = TextLayout.BlockHeight(layout.Lines.Length, pixelSize, lineSpacing);
+        float margin = pixelSize * 0.5f;
+        float left = extent.X + MathF.Min(0f, (extent.Width - widest) * horizontal) - margin - reach.X;
+        float right = extent.X + MathF.Max(extent.Width, extent.Width * horizontal + widest * (1f - horizontal)) + margin + reach.X;
+        float top = extent.Y + MathF.Min(0f, (extent.Height - block) * fromTop) - margin - reach.Y;
+        float bottom = extent.Y + MathF.Max(extent.Height, (extent.Height - block) * fromTop + block) + margin + reach.Y;
+        return new ScreenRect(left, top, right - left, bottom - top);
     }
 }

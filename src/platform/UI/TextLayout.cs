@@ -113,7 +113,7 @@ public static class TextLayout
         return IsCjk(before) || IsCjk(after);
     }
 
-    private static bool IsCjk(int codepoint) =>
+    internal static bool IsCjk(int codepoint) =>
         codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x2FFFF;
 
     private static bool IsClosing(int codepoint) => codepoint switch

@@ -42,6 +42,9 @@ public struct UiDrawCommand
 
     // Texts.
     public string? Text;
+
+    /// <summary>The text broken into lines for <see cref="Rect"/>'s width at <see cref="FontSize"/>.</summary>
+    public ReadOnlyMemory<TextLine> Lines;
     public float FontSize;
     public UiAlignment Alignment;
     public bool Wrap;

@@ -65,4 +65,32 @@ internal static class UiGeometry
     public static float VerticalScale(in Matrix4x4 world) => MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
 
     public static float HorizontalScale(in Matrix4x4 world) => MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
+
+    /// <summary>
+    /// Screen bounds of an unrotated area once turned by <paramref name="rotation"/> degrees about the
+    /// pivot, which is measured from the top-left corner of <paramref name="extent"/>.
+    /// </summary>
+    public static ScreenRect TurnedBounds(ScreenRect area, ScreenRect extent, Vector2 pivot, float rotation)
+    {
+        if (rotation == 0f) return area;
+        float radians = rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(radians);
+        float sin = MathF.Sin(radians);
+        var centre = new Vector2(extent.X + pivot.X, extent.Y + pivot.Y);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? area.X : area.Right;
+            float y = (corner & 2) == 0 ? area.Y : area.Bottom;
+            float dx = x - centre.X;
+            float dy = y - centre.Y;
+            float turnedX = centre.X + dx * cos - dy * sin;
+            float turnedY = centre.Y + dx * sin + dy * cos;
+            minX = MathF.Min(minX, turnedX);
+            maxX = MathF.Max(maxX, turnedX);
+            minY = MathF.Min(minY, turnedY);
+            maxY = MathF.Max(maxY, turnedY);
+        }
+        return new ScreenRect(minX, minY, maxX - minX, maxY - minY);
+    }
 }

@@ -37,6 +37,8 @@ internal sealed class FakeWindow : IWindowBackend
 
     public float FrameTime => FrameTimeToReport;
 
+    public ITextMetrics? TextMetrics { get; set; }
+
     public void PollInput(InputQueue queue)
     {
         if (Polls == FailAtPoll) throw new InvalidOperationException("the display connection was lost");

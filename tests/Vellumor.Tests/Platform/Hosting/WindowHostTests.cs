@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vellumor.Platform;
+using Vellumor.Tests.Platform.Ui;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Platform.Hosting;
@@ -141,5 +143,24 @@ public sealed class WindowHostTests
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
 
         Assert.Equal(new[] { 0.1f, 0.1f, 0.1f }, recorder.Deltas);
+    }
+
+    [Fact]
+    public void Texts_are_broken_into_lines_with_the_window_font()
+    {
+        using var test = new TestHost();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var text = new SceneObject("label", canvas).AddComponent<Text>();
+        text.LayoutRect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        text.LayoutRect.SizeDelta = new Vector2(100f, 400f);
+        text.Content = "tap to play again";
+        text.FontSize = 40;
+        // 10 px a character: two lines in 100 px, where the estimate for 40 px text needs more.
+        var window = new FakeWindow { TextMetrics = new CountingTextMetrics() };
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 1 }).Run();
+
+        Assert.Equal(2, test.Host.Render().Ui[0].Lines.Length);
     }
 }

@@ -38,7 +38,7 @@ public sealed class UiAllocationTests
 
         var view = ImageBox(panel.SceneObject, "view", 100f, 600f, 800f, 1000f);
         var scroll = view.AddComponent<ScrollView>();
-        var content = Rect(view.SceneObject, "content", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 3000f));
+        var content = Rect(view.SceneObject, "content", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 1800f));
         content.SceneObject.AddComponent<GridLayout>().CellSize = new Vector2(180f, 180f);
         scroll.Content = content;
         for (int i = 0; i < 40; i++)
@@ -96,6 +96,7 @@ public sealed class UiAllocationTests
         // The traffic really reached the widgets.
         Assert.Equal(clicksBefore + 5, clicks);
         Assert.True(sliderValue > 0f);
-        Assert.True(test.Host.Render().Ui.Count > 80);
+        // Rows of the scrolled list are still on screen (what the view clips away is not drawn).
+        Assert.True(test.Host.Render().Ui.Count > 40);
     }
 }
