@@ -4,6 +4,7 @@ using Vellumor.Tests.Platform.Ui;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Platform.Hosting;
+using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]
 public sealed class WindowHostTests
@@ -125,12 +126,12 @@ public sealed class WindowHostTests
         using var test = new TestHost();
         var window = new FakeWindow();
         window.InputByPoll[1] = [InputEvent.KeyDown(Vellumor.Platform.Key.F11)];
-        window.InputByPoll[2] = [InputEvent.KeyUp(Vellumor.Platform.Key.F11), InputEvent.KeyDown(Vellumor.Platform.Key.A)];
+        window.InputByPoll[2] = [InputEvent.KeyUp(Vellumor.Platform.Key.F11), InputEvent.KeyDown(Key.A)];
 
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
 
         Assert.Equal(1, window.FullscreenToggles);
-        Assert.True(test.Engine.Services.Keyboard.IsDown(Vellumor.Platform.Key.A));
+        Assert.True(test.Engine.Services.Keyboard.IsDown(Key.A));
     }
 
     [Fact]
