@@ -1,0 +1,58 @@
+using System.Numerics;
+using Vellumor.Platform;
+
+namespace Vellumor.Tests.Support;
+
+/// <summary>
+/// The gameplay scene over a small pack of hand-made levels, one group, as a test host runs it.
+/// Levels are written the way level files are: the first row is the top of the screen.
+/// </summary>
+public sealed class MazeScene : IDisposable
+{
+    public MazeScene(params string[] levelGrids) : this(1, levelGrids) { }
+
+    public MazeScene(int seed, params string[] levelGrids)
+    {
+        Test = new TestHost(seed);
+        var levels = levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray();
+        var group = new SmallGameLevelDatas { levelName = "测试", medalType = LevelMedalType.SilverMedal, levelCount = levels.Length };
+        group.ResolveLevels(name => levels[int.Parse(name.Split('/')[1]) - 1]);
+        var pack = new SmallGameDatas { gameName = SceneCatalogue.Gameplay, baseLevelItems = [group], testLevelItem = new SmallGameLevelDatas() };
+        GameDatas.gamesManager = new GameDatabase(pack) { CurGameLevels = group, CurLevelType = LevelMenuType.BaseItemLevels };
+        GameDatas.Init();
+        Group = group;
+        SceneCatalogue.RegisterAll();
+        Host.LoadScene(SceneCatalogue.Gameplay);
+        Host.Step(2);
+    }
+
+    public TestHost Test { get; }
+
+    public HeadlessHost Host => Test.Host;
+
+    public SmallGameLevelDatas Group { get; }
+
+    public PlayerController Ball => LevelController.Ball!;
+
+    public static RollerLevel Parse(string name, string grid)
+    {
+        var rows = grid.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string text = $"size: {rows[0].Length}x{rows.Length}\ngrid:\n{string.Join('\n', rows)}\n";
+        var result = LevelFile.Parse(name, text);
+        return result.Level ?? throw new InvalidOperationException(result.Error);
+    }
+
+    /// <summary>Screen position at the middle of the window, where a swipe starts.</summary>
+    public Vector2 Middle => new(Host.Engine.ScreenWidth / 2f, Host.Engine.ScreenHeight / 2f);
+
+    public void Swipe(Vector2 delta, int frames = 4) => Host.Swipe(Middle, Middle + delta, frames);
+
+    /// <summary>Steps until the ball rests, and on through its bounce.</summary>
+    public void Settle(int maxFrames = 600)
+    {
+        Host.StepUntil(() => !Ball.IsMoving, maxFrames);
+        Host.Step(12);
+    }
+
+    public void Dispose() => Test.Dispose();
+}
