@@ -99,7 +99,7 @@ public sealed class Engine
 
         Scenes.ApplyPendingLoad();
         Audio.Step(Clock.UnscaledDeltaTime);
-        Preferences.FlushIfDirty();
+        Preferences.EndFrame();
     }
 
     /// <summary>Fills the draw lists for this frame's picture.</summary>
@@ -120,7 +120,7 @@ public sealed class Engine
     /// <summary>Final flush and teardown when the application closes.</summary>
     public void Shutdown()
     {
-        Preferences.Flush();
+        Preferences.Close();
         Audio.Shutdown();
     }
 

@@ -110,8 +110,10 @@ public sealed class PreferencesTests
         Assert.Equal("", Preferences.GetString("empty", "default"));
     }
 
+    private static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(5);
+
     [Fact]
-    public void Setters_write_once_at_the_end_of_the_frame_and_leave_no_temp_file()
+    public void Changes_reach_the_file_in_the_background_and_leave_no_temp_file()
     {
         using var folder = new TempFolder();
         using var test = new TestHost(dataDirectory: folder.Path);
@@ -121,14 +123,33 @@ public sealed class PreferencesTests
         Preferences.SetInt("Coin", 20);
         Assert.False(File.Exists(file));
 
-        test.Step();
+        Assert.True(test.StepUntil(() => !test.Engine.Preferences.IsDirty, WriteWait));
         Assert.Equal(new[] { FileName }, folder.FileNames());
-        Assert.Contains("\"Coin\"", File.ReadAllText(file));
-        var writtenAt = File.GetLastWriteTimeUtc(file);
+        Assert.Equal(20, PreferencesStore.Open(file).GetInt("Coin"));
+    }
 
-        File.SetLastWriteTimeUtc(file, writtenAt.AddHours(-1));
-        test.Step(3);
-        Assert.Equal(writtenAt.AddHours(-1), File.GetLastWriteTimeUtc(file));
+    [Fact]
+    public void Nothing_is_rewritten_when_nothing_changed()
+    {
+        using var folder = new TempFolder();
+        string file = folder.Combine(FileName);
+        using (var first = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("Coin", 10);
+            Preferences.Flush();
+        }
+        var longAgo = File.GetLastWriteTimeUtc(file).AddHours(-1);
+        File.SetLastWriteTimeUtc(file, longAgo);
+
+        using (var second = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("Coin", 10);
+            second.StepFor(TimeSpan.FromMilliseconds(150));
+            Preferences.Flush();
+        }
+
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(file));
+        Assert.Equal(10, PreferencesStore.Open(file).GetInt("Coin"));
     }
 
     [Fact]
@@ -138,23 +159,34 @@ public sealed class PreferencesTests
         string nested = folder.Combine("deeper", "still");
         using var test = new TestHost(dataDirectory: nested);
         Preferences.SetString("s", "v");
-        test.Step();
+        Preferences.Flush();
         Assert.True(File.Exists(Path.Combine(nested, FileName)));
     }
 
     [Fact]
-    public void A_write_that_fails_is_logged_and_nothing_throws()
+    public void A_write_that_fails_is_logged_once_per_change_and_nothing_throws()
     {
         using var folder = new TempFolder();
         string blocker = folder.Write("blocker", "a file where a folder should be");
         using var test = new TestHost(dataDirectory: Path.Combine(blocker, "data"));
+        int WriteErrors() => test.Host.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Message.Contains(FileName));
 
         Preferences.SetInt("a", 1);
-        test.Step(3);
         Preferences.Flush();
+        Assert.Equal(1, WriteErrors());
 
-        Assert.Equal(2, test.Host.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Message.Contains(FileName)));
-        Assert.Equal(1, Preferences.GetInt("a"));
+        // Failing again every frame would flood the log; the next change tries again.
+        test.StepFor(TimeSpan.FromMilliseconds(150));
+        Assert.Equal(1, WriteErrors());
+        Preferences.SetInt("a", 2);
+        Assert.True(test.StepUntil(() => WriteErrors() == 2, WriteWait));
+        test.StepFor(TimeSpan.FromMilliseconds(150));
+        Assert.Equal(2, WriteErrors());
+
+        // Not on disk, so an explicit flush tries once more.
+        Preferences.Flush();
+        Assert.Equal(3, WriteErrors());
+        Assert.Equal(2, Preferences.GetInt("a"));
     }
 
     [Theory]
@@ -179,7 +211,7 @@ public sealed class PreferencesTests
         Assert.Equal(content, File.ReadAllText(folder.Combine(backupName)));
         Assert.Equal(5, Preferences.GetInt("Coin", 5));
 
-        test.Step();
+        Preferences.Flush();
         Assert.Equal(new[] { FileName, backupName }, folder.FileNames());
         var reread = PreferencesStore.Open(folder.Combine(FileName));
         Assert.Empty(reread.Keys);
