@@ -11,25 +11,36 @@ public static class DataFolder
     /// </summary>
     public static bool TryPrepare(string folder, out string problem)
     {
-        string probe = Path.Combine(folder, $"{ProbePrefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+        if (File.Exists(folder))
+        {
+            problem = "it is a file, not a folder";
+            return false;
+        }
         try
         {
-            if (File.Exists(folder))
-            {
-                problem = "it is a file, not a folder";
-                return false;
-            }
             Directory.CreateDirectory(folder);
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            problem = "";
-            return true;
         }
         catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
-            problem = exception is UnauthorizedAccessException ? "it cannot be written" : exception.Message;
+            problem = $"it cannot be created ({Reason(exception)})";
             return false;
         }
+        string probe = Path.Combine(folder, $"{ProbePrefix}{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
+        {
+            problem = $"no file can be written in it ({Reason(exception)})";
+            return false;
+        }
+        problem = "";
+        return true;
     }
+
+    private static string Reason(Exception exception) =>
+        exception is UnauthorizedAccessException ? "permission denied" : exception.Message.TrimEnd('.');
 }
