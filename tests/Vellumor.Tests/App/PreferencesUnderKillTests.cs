@@ -49,11 +49,36 @@ public sealed class PreferencesUnderKillTests
     {
         var random = new Random(seed);
         var problems = new List<string>();
-        using var folder = new TempFolder();
-        string file = Path.Combine(folder.Path, AppPaths.PreferencesFileName);
+        string folder = MemoryBackedFolder();
+        string file = Path.Combine(folder, AppPaths.PreferencesFileName);
+        try
+        {
+            RunKills(random, folder, file, seed, problems);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// A kill leaves what the process wrote in the page cache, so whether the file survives it does
+    /// not depend on the disk; a memory-backed folder keeps the disk stalls of a busy machine out of
+    /// the timing, which is what this test measures.
+    /// </summary>
+    private static string MemoryBackedFolder()
+    {
+        const string sharedMemory = "/dev/shm";
+        string parent = Directory.Exists(sharedMemory) ? sharedMemory : Path.GetTempPath();
+        return Directory.CreateDirectory(Path.Combine(parent, "vellumor-kill-" + Guid.NewGuid().ToString("N"))).FullName;
+    }
+
+    private static void RunKills(Random random, string folder, string file, int seed, List<string> problems)
+    {
         for (int kill = 0; kill < KillsPerLane; kill++)
         {
-            using var game = new CountingGame(folder.Path);
+            using var game = new CountingGame(folder);
             // A killed game's lock must not keep the next one out, so every start has to count.
             if (!game.WaitForValues(1, StartTimeout))
             {
@@ -66,7 +91,6 @@ public sealed class PreferencesUnderKillTests
             string? problem = Check(file, game.Values, killedAt);
             if (problem is not null) problems.Add($"lane {seed}, kill {kill}: {problem}");
         }
-        return problems;
     }
 
     /// <summary>Null when the file is whole and holds a value that was still current the allowed loss before the kill.</summary>
