@@ -15,6 +15,14 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public string Scene { get; init; } = SceneCatalogue.DefaultScene;
 
+    /// <summary>
+    /// Developer flag, left out of the usage text: a headless run counts this integer preference up
+    /// by one every frame and prints each value it sets (see <see cref="PreferenceCounter"/>).
+    /// </summary>
+    public string? CountedPreference { get; init; }
+
+    public const string CountedPreferenceFlag = "--dev-count-preference";
+
     /// <summary>Frames a headless run lasts: the --frames value, else <see cref="DefaultHeadlessFrames"/>.</summary>
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -91,6 +99,10 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--scene needs a name.", out error);
                     options = options with { Scene = value };
                     break;
+                case CountedPreferenceFlag:
+                    if (string.IsNullOrWhiteSpace(value)) return Fail($"{CountedPreferenceFlag} needs a preference key.", out error);
+                    options = options with { CountedPreference = value };
+                    break;
                 default:
                     return Fail($"unknown option \"{args[i - (inlineValue is null ? 1 : 0)]}\".", out error);
             }
@@ -98,10 +110,12 @@ public sealed record AppOptions
 
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window and cannot be combined with --headless.", out error);
+        if (options.CountedPreference is not null && !options.Headless)
+            return Fail($"{CountedPreferenceFlag} needs --headless.", out error);
         return true;
     }
 
-    private static bool IsKnown(string flag) => flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene";
+    private static bool IsKnown(string flag) => flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or CountedPreferenceFlag;
 
     private static bool Fail(string message, out string error)
     {

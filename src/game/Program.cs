@@ -5,7 +5,9 @@ namespace Vellumor;
 
 public static class Program
 {
+    public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
+    public const int ExitDataFolderInUse = 3;
 
     public static int Main(string[] args)
     {
@@ -25,7 +27,30 @@ public static class Program
             Console.Error.WriteLine($"Vellumor: there is no scene \"{options.Scene}\"; known scenes: {string.Join(", ", SceneCatalogue.Names)}.");
             return ExitBadArguments;
         }
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+
+        var engineOptions = EngineOptionsFor(options);
+        string dataFolder = AppPaths.Resolve(engineOptions).PersistentDataPath;
+        if (!DataFolder.TryPrepare(dataFolder, out string problem))
+        {
+            // A bad folder found now costs one message; found at exit it would cost the player's progress.
+            if (options.DataDirectory is not null)
+            {
+                Console.Error.WriteLine($"Vellumor: --data-dir \"{options.DataDirectory}\" cannot be used: {problem}.");
+                return ExitBadArguments;
+            }
+            Console.Error.WriteLine($"Vellumor: the data folder \"{dataFolder}\" cannot be used: {problem}.");
+            return ExitFailure;
+        }
+        // Held for the whole run; the operating system lets go of it however the process ends.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out problem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(heldElsewhere
+                ? $"Vellumor: the data folder \"{dataFolder}\" is in use by another running Vellumor."
+                : $"Vellumor: the data folder \"{dataFolder}\" cannot be locked: {problem}.");
+            return heldElsewhere ? ExitDataFolderInUse : ExitFailure;
+        }
+        return options.Headless ? RunHeadless(engineOptions, options) : RunWindowed(engineOptions, options);
     }
 
     private static EngineOptions EngineOptionsFor(AppOptions options) => new()
@@ -35,9 +60,9 @@ public static class Program
         Headless = options.Headless,
     };
 
-    private static int RunWindowed(AppOptions options)
+    private static int RunWindowed(EngineOptions engineOptions, AppOptions options)
     {
-        var engine = new Engine(EngineOptionsFor(options));
+        var engine = new Engine(engineOptions);
         engine.AttachAudioBackend(new RaylibAudioBackend());
         SceneCatalogue.RegisterAll();
         engine.LoadSceneNow(options.Scene);
@@ -51,12 +76,17 @@ public static class Program
         return host.Run();
     }
 
-    private static int RunHeadless(AppOptions options)
+    private static int RunHeadless(EngineOptions engineOptions, AppOptions options)
     {
-        using var host = new HeadlessHost(EngineOptionsFor(options));
+        using var host = new HeadlessHost(engineOptions);
         SceneCatalogue.RegisterAll();
         host.LoadScene(options.Scene);
-        for (int frame = 0; frame < options.HeadlessFrames && !host.Engine.IsQuitRequested; frame++) host.Step();
+        var counter = options.CountedPreference is { } key ? new PreferenceCounter(key, Console.Out) : null;
+        for (int frame = 0; frame < options.HeadlessFrames && !host.Engine.IsQuitRequested; frame++)
+        {
+            counter?.Advance();
+            host.Step();
+        }
         return 0;
     }
 }

@@ -33,6 +33,8 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
     public int Height => isOpen ? RL.GetScreenHeight() : 0;
 
+    public bool IsFocused => isOpen && RL.IsWindowFocused();
+
     public float FrameTime => isOpen ? RL.GetFrameTime() : 0f;
 
     /// <summary>The 3D pass, for drawing outside the engine's frames (the render benchmark).</summary>

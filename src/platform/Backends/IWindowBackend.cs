@@ -16,6 +16,9 @@ public interface IWindowBackend
 
     int Height { get; }
 
+    /// <summary>The window has the keyboard focus; when it loses it, the player may be about to leave.</summary>
+    bool IsFocused { get; }
+
     /// <summary>Seconds the last frame took.</summary>
     float FrameTime { get; }
 

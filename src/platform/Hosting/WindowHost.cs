@@ -4,7 +4,8 @@ namespace Vellumor.Platform;
 /// The windowed run loop: open the window, then per frame poll input → run the engine →
 /// build the render frame → present, until the window is closed, the engine quits or the frame
 /// budget runs out; finally write the screenshot, shut the engine down (flushing preferences)
-/// and close the window. F11 toggles fullscreen; a resized window resizes the engine's screen.
+/// and close the window. F11 toggles fullscreen; a resized window resizes the engine's screen;
+/// losing the focus writes the preferences to disk, since the player may be about to close or kill the game.
 /// </summary>
 public sealed class WindowHost
 {
@@ -43,9 +44,13 @@ public sealed class WindowHost
         // A failing backend still ends with the player's data saved and the window closed.
         try
         {
+            bool wasFocused = true;
             while (!window.IsCloseRequested && !engine.IsQuitRequested && (options.MaxFrames is not { } max || FramesRun < max))
             {
                 window.PollInput(input);
+                bool focused = window.IsFocused;
+                if (wasFocused && !focused) engine.Preferences.Flush();
+                wasFocused = focused;
                 if (PressedThisFrame(Key.F11)) window.ToggleFullscreen();
                 if (window.Width != engine.ScreenWidth || window.Height != engine.ScreenHeight) engine.SetScreenSize(window.Width, window.Height);
 

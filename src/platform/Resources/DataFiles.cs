@@ -5,11 +5,13 @@ namespace Vellumor.Platform;
 /// <summary>
 /// The file service through which game code reaches files and folders. Reads give null (with a
 /// warning) instead of throwing; writes are atomic: a temp file in the same folder, flushed to
-/// disk, then renamed over the target. Nothing here throws for a missing or unusable path.
+/// disk, renamed over the target, then the folder synced so the rename itself survives a power cut.
 /// </summary>
 public static class DataFiles
 {
     public const string TempSuffix = ".tmp";
+
+    private static int tempCounter;
 
     public static bool Exists(string path) => !string.IsNullOrEmpty(path) && File.Exists(path);
 
@@ -115,7 +117,7 @@ public static class DataFiles
 
     internal static bool TryWriteAtomic(string path, ReadOnlySpan<byte> bytes, out string error)
     {
-        string temp = path + TempSuffix;
+        string temp = UniqueTempPath(path);
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -126,6 +128,8 @@ public static class DataFiles
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // The new content is in place either way; a folder that cannot be synced only weakens power-cut safety.
+            if (!string.IsNullOrEmpty(folder)) FileSystemEntries.TrySyncFolder(folder);
             error = "";
             return true;
         }
@@ -136,6 +140,32 @@ public static class DataFiles
             catch (Exception cleanup) when (IsFileProblem(cleanup)) { }
             return false;
         }
+    }
+
+    /// <summary>
+    /// A temp name no other writer uses: two processes (or two threads) writing the same file must
+    /// never truncate, rename or delete each other's half-written temp file.
+    /// </summary>
+    internal static string UniqueTempPath(string path) =>
+        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}{TempSuffix}";
+
+    /// <summary>True for the temp names <see cref="UniqueTempPath"/> gives for this target.</summary>
+    internal static bool IsTempPathOf(string path, string candidate)
+    {
+        string prefix = path + ".";
+        if (!candidate.StartsWith(prefix, StringComparison.Ordinal) || !candidate.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var middle = candidate.AsSpan(prefix.Length, Math.Max(0, candidate.Length - prefix.Length - TempSuffix.Length));
+        int dash = middle.IndexOf('-');
+        return dash > 0 && dash < middle.Length - 1 && IsDigits(middle[..dash]) && IsDigits(middle[(dash + 1)..]);
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (c is < '0' or > '9') return false;
+        }
+        return true;
     }
 
     internal static bool IsFileProblem(Exception exception) =>

@@ -137,7 +137,7 @@ public sealed class Engine
         IsShutDown = true;
         try
         {
-            Preferences.Flush();
+            Preferences.Close();
             Audio.Shutdown();
             VectorSprites.Dispose();
         }
@@ -163,7 +163,7 @@ public sealed class Engine
         Lifecycle.CompactStepLists();
         Scenes.ApplyPendingLoad();
         Audio.Step(Clock.UnscaledDeltaTime);
-        Preferences.FlushIfDirty();
+        Preferences.EndFrame();
     }
 
     private void RunFixedSteps()

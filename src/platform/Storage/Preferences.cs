@@ -31,6 +31,6 @@ public static class Preferences
 
     public static void DeleteAll() => Store?.DeleteAll();
 
-    /// <summary>Writes the file now; otherwise changes reach disk at the end of the frame.</summary>
+    /// <summary>Writes every change now and returns once it is on disk; otherwise changes reach disk in the background within a fraction of a second.</summary>
     public static void Flush() => Store?.Flush();
 }

@@ -17,6 +17,8 @@ internal static class PreferencesDocument
     private const string FloatType = "float";
     private const string StringType = "string";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     /// <summary>
     /// Reads every usable entry into <paramref name="into"/>. Returns false with a reason when the
     /// document as a whole is damaged; entries that alone are unusable are skipped and described in
@@ -24,6 +26,8 @@ internal static class PreferencesDocument
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, List<string> skipped, out string reason)
     {
+        // Editors that save "UTF-8 with BOM" put one in front; it is not part of the JSON.
+        if (bytes.Span.StartsWith(Utf8ByteOrderMark)) bytes = bytes[Utf8ByteOrderMark.Length..];
         JsonDocument document;
         try
         {
@@ -61,8 +65,31 @@ internal static class PreferencesDocument
 
             foreach (var entry in entries.EnumerateObject())
             {
-                if (TryReadEntry(entry.Value, out var value, out string problem)) into[entry.Name] = value;
-                else skipped.Add($"entry \"{entry.Name}\" {problem}");
+                // The parser checks the structure only; names and texts holding bytes that are not
+                // UTF-8 fail when they are read, and cost just their own entry.
+                string name;
+                try
+                {
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    skipped.Add("an entry whose name is not valid UTF-8 was skipped");
+                    continue;
+                }
+                bool read;
+                PreferenceValue value;
+                string problem;
+                try
+                {
+                    read = TryReadEntry(entry.Value, out value, out problem);
+                }
+                catch (InvalidOperationException)
+                {
+                    (read, value, problem) = (false, default, "holds text that is not valid UTF-8 and was skipped");
+                }
+                if (read) into[name] = value;
+                else skipped.Add($"entry \"{name}\" {problem}");
             }
         }
         reason = "";
@@ -128,13 +155,9 @@ internal static class PreferencesDocument
         return text is not null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    /// <summary>Writes the entries, sorted by key so that the file changes only where values change.</summary>
-    public static void Write(Stream output, Dictionary<string, PreferenceValue> entries, List<string> keyScratch)
+    /// <summary>Writes the entries in the given order (sorted by key, so the file changes only where values change).</summary>
+    public static void Write(Stream output, ReadOnlySpan<KeyValuePair<string, PreferenceValue>> sortedEntries)
     {
-        keyScratch.Clear();
-        keyScratch.AddRange(entries.Keys);
-        keyScratch.Sort(StringComparer.Ordinal);
-
         using var writer = new Utf8JsonWriter(output, new JsonWriterOptions
         {
             Indented = true,
@@ -144,9 +167,8 @@ internal static class PreferencesDocument
         writer.WriteStartObject();
         writer.WriteNumber("version", CurrentVersion);
         writer.WriteStartObject("entries");
-        foreach (string key in keyScratch)
+        foreach (var (key, value) in sortedEntries)
         {
-            var value = entries[key];
             writer.WriteStartObject(key);
             switch (value.Kind)
             {

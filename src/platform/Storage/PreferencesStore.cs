@@ -1,33 +1,51 @@
+using System.Diagnostics;
+
 namespace Vellumor.Platform;
 
 /// <summary>
-/// Typed key-value preferences kept in one JSON file. Setters only mark the store dirty; the
-/// engine writes it at the end of the frame (and on shutdown), each write atomic, so a crash
-/// leaves either the old file or the new one. A damaged file is moved aside and defaults are used.
+/// Typed key-value preferences kept in one JSON file in the data folder, whose lock the store
+/// holds while open. Setters change memory only; at the end of a frame the engine hands a
+/// snapshot of the changed store to a background writer (coalesced, so a value dragged every
+/// frame costs a few writes a second), and <see cref="Flush"/> writes at once. Every write is
+/// atomic, so a crash leaves either the old file or the new one. A damaged file is moved aside
+/// and every readable entry kept.
 /// </summary>
 public sealed class PreferencesStore
 {
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
-    private readonly List<string> keyScratch = new();
-    private readonly MemoryStream writeBuffer = new();
-    private bool dirty;
-    private bool writeFailed;
+    private readonly PreferencesWriter writer;
+    private DataFolderLock? folderLock;
+    private long changeVersion;
+    private long handedVersion;
+    private long snapshotSequence;
     private bool savingDisabled;
+    private bool closed;
 
-    private PreferencesStore(string path) => FilePath = path;
+    private PreferencesStore(string path)
+    {
+        FilePath = path;
+        writer = new PreferencesWriter(path, durableVersion: 0);
+    }
 
     public string FilePath { get; }
 
     /// <summary>Values changed since the last successful write.</summary>
-    public bool IsDirty => dirty;
+    public bool IsDirty => changeVersion != writer.DurableVersion;
 
     public IReadOnlyCollection<string> Keys => entries.Keys;
 
-    /// <summary>Loads the store from its file; a missing file is an empty store, a damaged one is backed up.</summary>
+    /// <summary>
+    /// Locks the file's folder and loads the store; a missing file is an empty store, a damaged one
+    /// is backed up. While another process holds the folder, the store starts empty and saves nothing.
+    /// </summary>
     public static PreferencesStore Open(string path)
     {
         var store = new PreferencesStore(path);
-        store.Load();
+        if (store.TryLockFolder())
+        {
+            store.RemoveStaleTempFiles();
+            store.Load();
+        }
         return store;
     }
 
@@ -53,23 +71,65 @@ public sealed class PreferencesStore
 
     public void DeleteKey(string key)
     {
-        if (key is not null && entries.Remove(key)) MarkDirty();
+        if (key is not null && entries.Remove(key)) MarkChanged();
     }
 
     public void DeleteAll()
     {
         if (entries.Count == 0) return;
         entries.Clear();
-        MarkDirty();
+        MarkChanged();
     }
 
-    /// <summary>Writes the file now, whether or not anything changed.</summary>
-    public void Flush() => Write();
-
-    internal void FlushIfDirty()
+    /// <summary>
+    /// Writes every change now, on this thread, and returns once it is durable (or its failure is
+    /// logged). Without changes since the last successful write there is nothing to do.
+    /// </summary>
+    public void Flush()
     {
-        // After a failed write, wait for the next change instead of retrying (and logging) every frame.
-        if (dirty && !writeFailed) Write();
+        if (!savingDisabled && !closed && IsDirty)
+        {
+            handedVersion = changeVersion;
+            writer.WriteNow(TakeSnapshot());
+        }
+        ReportWriteFailures();
+    }
+
+    /// <summary>Final flush; waits for the writer and lets go of the data folder. Later changes stay in memory.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        Flush();
+        writer.WaitForWrites();
+        ReportWriteFailures();
+        closed = true;
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    /// <summary>End of a frame: logs finished failed writes and hands changes to the writer when it is ready.</summary>
+    internal void EndFrame()
+    {
+        ReportWriteFailures();
+        // After a failed write, the next change tries again rather than every frame retrying (and logging).
+        if (savingDisabled || closed || changeVersion == handedVersion) return;
+        long now = Stopwatch.GetTimestamp();
+        if (!writer.IsReadyAt(now)) return;
+        handedVersion = changeVersion;
+        writer.HandOver(TakeSnapshot(), now);
+    }
+
+    private PreferencesSnapshot TakeSnapshot()
+    {
+        var copy = new KeyValuePair<string, PreferenceValue>[entries.Count];
+        int i = 0;
+        foreach (var entry in entries) copy[i++] = entry;
+        return new PreferencesSnapshot(++snapshotSequence, changeVersion, copy);
+    }
+
+    private void ReportWriteFailures()
+    {
+        while (writer.TryTakeFailure(out string error)) Log.Error($"Preferences file \"{FilePath}\" could not be written: {error}");
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -92,36 +152,61 @@ public sealed class PreferencesStore
         }
         if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
         entries[key] = value;
-        MarkDirty();
+        MarkChanged();
     }
 
-    private void MarkDirty()
-    {
-        dirty = true;
-        writeFailed = false;
-    }
+    private void MarkChanged() => changeVersion++;
 
-    private void Write()
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? ".";
+
+    private bool TryLockFolder()
     {
-        if (savingDisabled) return;
-        writeBuffer.SetLength(0);
-        PreferencesDocument.Write(writeBuffer, entries, keyScratch);
-        if (DataFiles.TryWriteAtomic(FilePath, writeBuffer.GetBuffer().AsSpan(0, (int)writeBuffer.Length), out string error))
+        folderLock = DataFolderLock.TryAcquire(Folder, out bool heldElsewhere, out string problem);
+        if (folderLock is not null) return true;
+        if (heldElsewhere)
         {
-            dirty = false;
-            writeFailed = false;
-            return;
+            // Reading or writing would race the other process; it keeps the player's data intact.
+            savingDisabled = true;
+            Log.Error($"Preferences file \"{FilePath}\" is in use: {problem}; this session starts from defaults and saves nothing.");
+            return false;
         }
-        writeFailed = true;
-        Log.Error($"Preferences file \"{FilePath}\" could not be written: {error}");
+        // Without a usable folder the writes fail and say so; reading is still worth a try.
+        Log.Warning($"Data folder \"{Folder}\" could not be locked: {problem}");
+        return true;
+    }
+
+    // Writers killed mid-write leave their temp files; holding the lock, no live writer owns one.
+    private void RemoveStaleTempFiles()
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Folder))
+            {
+                if (DataFiles.IsTempPathOf(Path.GetFullPath(FilePath), file)) File.Delete(file);
+            }
+        }
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
+        {
+            // Leftovers only take space.
+        }
     }
 
     private void Load()
     {
+        switch (FileSystemEntries.KindOf(FilePath))
+        {
+            case FileSystemEntryKind.Missing:
+                return;
+            case FileSystemEntryKind.Other:
+                // A FIFO would block the start forever and a device might never end; neither is ours to replace.
+                savingDisabled = true;
+                Log.Warning($"Preferences file \"{FilePath}\" is not a regular file; it is left alone, defaults are used and nothing is saved this session.");
+                return;
+        }
+
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -173,8 +258,8 @@ public sealed class PreferencesStore
             return;
         }
         Log.Warning($"Preferences file \"{FilePath}\" is unusable: {reason}; it was moved to \"{backup}\" and defaults are used.");
-        // The next flush writes a fresh file.
-        MarkDirty();
+        // The next hand-over writes a fresh file.
+        MarkChanged();
     }
 
     private string BackupPath(string reason)

@@ -20,8 +20,11 @@ public sealed class TempFolder : IDisposable
         return full;
     }
 
+    /// <summary>Names of the files in the folder, leaving out the lock file of an engine using it as its data folder.</summary>
     public string[] FileNames() =>
-        Directory.GetFiles(Path).Select(file => System.IO.Path.GetFileName(file)!).OrderBy(name => name, StringComparer.Ordinal).ToArray();
+        Directory.GetFiles(Path).Select(file => System.IO.Path.GetFileName(file)!)
+            .Where(name => name != Vellumor.Platform.DataFolderLock.FileName)
+            .OrderBy(name => name, StringComparer.Ordinal).ToArray();
 
     public void Dispose()
     {

@@ -35,6 +35,25 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>
+    /// Steps frames in real time (about a millisecond apart) until the condition holds or the time
+    /// runs out; for what finishes on a background thread, such as preference writes.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > timeout) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    /// <summary>Steps frames in real time for the given span.</summary>
+    public void StepFor(TimeSpan span) => StepUntil(() => false, span);
+
     public void Dispose()
     {
         Host.Dispose();

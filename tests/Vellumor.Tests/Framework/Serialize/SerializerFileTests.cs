@@ -82,7 +82,7 @@ public sealed class SerializerFileTests : IDisposable
 
         Assert.Equal(NrbfRecordWriter.Encode(second), File.ReadAllBytes(PathInData(StoreFile)));
         RecordAssert.Same(second, Serializer.DeserializeFromPDP<SampleSave>(StoreFile, Serializer.SerializeType.Binary, "", false));
-        Assert.Equal(new[] { StoreFile }, Directory.GetFiles(host.DataDirectory).Select(Path.GetFileName).Where(n => n != AppPaths.PreferencesFileName));
+        Assert.Equal(new[] { StoreFile }, Directory.GetFiles(host.DataDirectory).Select(Path.GetFileName).Where(n => n != AppPaths.PreferencesFileName && n != DataFolderLock.FileName));
     }
 
     [Theory]

@@ -10,6 +10,8 @@ internal sealed class FakeWindow : IWindowBackend
     public int CloseAfterPresents { get; set; } = int.MaxValue;
     public float FrameTimeToReport { get; set; } = 1f / 60f;
     public int FailAtPoll { get; set; } = -1;
+    /// <summary>Polls from this one on report the window as unfocused.</summary>
+    public int FocusLostAtPoll { get; set; } = int.MaxValue;
     public Dictionary<int, List<InputEvent>> InputByPoll { get; } = new();
     public Dictionary<int, (int Width, int Height)> ResizeAtPoll { get; } = new();
 
@@ -30,6 +32,8 @@ internal sealed class FakeWindow : IWindowBackend
     }
 
     public bool IsCloseRequested => Presents >= CloseAfterPresents;
+
+    public bool IsFocused => Polls <= FocusLostAtPoll;
 
     public int Width { get; private set; }
 

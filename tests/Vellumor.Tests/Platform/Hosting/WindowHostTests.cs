@@ -164,4 +164,33 @@ public sealed class WindowHostTests
 
         Assert.Equal(2, test.Host.Render().Ui[0].Lines.Length);
     }
+
+    private sealed class VolumeDrag : Component
+    {
+        public string FileAtThirdFrame = "";
+
+        protected internal override void FrameStep()
+        {
+            switch (Time.FrameCount)
+            {
+                case 1: Preferences.SetFloat("MusicVolume", 0.25f); break;
+                case 2: Preferences.SetFloat("MusicVolume", 0.5f); break;
+                case 3: FileAtThirdFrame = File.ReadAllText(SceneObject.Engine.Preferences.FilePath); break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Losing_the_focus_puts_the_latest_preferences_on_disk_before_the_frame_runs()
+    {
+        using var test = new TestHost();
+        var drag = new SceneObject("drag").AddComponent<VolumeDrag>();
+        // The change of frame 2 comes too soon after frame 1's background write to be written by itself.
+        var window = new FakeWindow { FocusLostAtPoll = 2 };
+
+        new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
+
+        Assert.Equal(3, test.Engine.Clock.FrameCount);
+        Assert.Contains("0.5", drag.FileAtThirdFrame);
+    }
 }

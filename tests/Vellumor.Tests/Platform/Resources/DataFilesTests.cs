@@ -61,4 +61,40 @@ public sealed class DataFilesTests
         Assert.False(DataFiles.Exists(file));
         Assert.True(DataFiles.Delete(file));
     }
+
+    [Fact]
+    public void Writers_racing_on_one_file_all_succeed_and_readers_only_ever_see_a_whole_version()
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine("store.dat");
+        // Each version is its writer and round repeated, so a torn or empty read shows.
+        static byte[] Version(int writer, int round) => System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat($"[{writer}:{round}]", 400)));
+        Assert.True(DataFiles.TryWriteAtomic(path, Version(0, 0), out _));
+
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        using var done = new CancellationTokenSource();
+        var reader = Task.Run(() =>
+        {
+            while (!done.IsCancellationRequested)
+            {
+                byte[] read = File.ReadAllBytes(path);
+                string text = System.Text.Encoding.ASCII.GetString(read);
+                int end = text.IndexOf(']');
+                if (end < 0 || text != string.Concat(Enumerable.Repeat(text[..(end + 1)], 400))) failures.Add($"read {read.Length} bytes of a torn file");
+            }
+        });
+        var writers = Enumerable.Range(1, 4).Select(writer => Task.Run(() =>
+        {
+            for (int round = 0; round < 100; round++)
+            {
+                if (!DataFiles.TryWriteAtomic(path, Version(writer, round), out string error)) failures.Add(error);
+            }
+        })).ToArray();
+        Task.WaitAll(writers);
+        done.Cancel();
+        reader.Wait();
+
+        Assert.Empty(failures);
+        Assert.Equal(new[] { "store.dat" }, folder.FileNames());
+    }
 }

@@ -110,8 +110,10 @@ public sealed class PreferencesTests
         Assert.Equal("", Preferences.GetString("empty", "default"));
     }
 
+    private static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(5);
+
     [Fact]
-    public void Setters_write_once_at_the_end_of_the_frame_and_leave_no_temp_file()
+    public void Changes_reach_the_file_in_the_background_and_leave_no_temp_file()
     {
         using var folder = new TempFolder();
         using var test = new TestHost(dataDirectory: folder.Path);
@@ -121,14 +123,33 @@ public sealed class PreferencesTests
         Preferences.SetInt("Coin", 20);
         Assert.False(File.Exists(file));
 
-        test.Step();
+        Assert.True(test.StepUntil(() => !test.Engine.Preferences.IsDirty, WriteWait));
         Assert.Equal(new[] { FileName }, folder.FileNames());
-        Assert.Contains("\"Coin\"", File.ReadAllText(file));
-        var writtenAt = File.GetLastWriteTimeUtc(file);
+        Assert.Equal(20, PreferencesStore.Open(file).GetInt("Coin"));
+    }
 
-        File.SetLastWriteTimeUtc(file, writtenAt.AddHours(-1));
-        test.Step(3);
-        Assert.Equal(writtenAt.AddHours(-1), File.GetLastWriteTimeUtc(file));
+    [Fact]
+    public void Nothing_is_rewritten_when_nothing_changed()
+    {
+        using var folder = new TempFolder();
+        string file = folder.Combine(FileName);
+        using (var first = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("Coin", 10);
+            Preferences.Flush();
+        }
+        var longAgo = File.GetLastWriteTimeUtc(file).AddHours(-1);
+        File.SetLastWriteTimeUtc(file, longAgo);
+
+        using (var second = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("Coin", 10);
+            second.StepFor(TimeSpan.FromMilliseconds(150));
+            Preferences.Flush();
+        }
+
+        Assert.Equal(longAgo, File.GetLastWriteTimeUtc(file));
+        Assert.Equal(10, PreferencesStore.Open(file).GetInt("Coin"));
     }
 
     [Fact]
@@ -138,23 +159,34 @@ public sealed class PreferencesTests
         string nested = folder.Combine("deeper", "still");
         using var test = new TestHost(dataDirectory: nested);
         Preferences.SetString("s", "v");
-        test.Step();
+        Preferences.Flush();
         Assert.True(File.Exists(Path.Combine(nested, FileName)));
     }
 
     [Fact]
-    public void A_write_that_fails_is_logged_and_nothing_throws()
+    public void A_write_that_fails_is_logged_once_per_change_and_nothing_throws()
     {
         using var folder = new TempFolder();
         string blocker = folder.Write("blocker", "a file where a folder should be");
         using var test = new TestHost(dataDirectory: Path.Combine(blocker, "data"));
+        int WriteErrors() => test.Host.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Message.Contains(FileName));
 
         Preferences.SetInt("a", 1);
-        test.Step(3);
         Preferences.Flush();
+        Assert.Equal(1, WriteErrors());
 
-        Assert.Equal(2, test.Host.LogEntries.Count(entry => entry.Level == LogLevel.Error && entry.Message.Contains(FileName)));
-        Assert.Equal(1, Preferences.GetInt("a"));
+        // Failing again every frame would flood the log; the next change tries again.
+        test.StepFor(TimeSpan.FromMilliseconds(150));
+        Assert.Equal(1, WriteErrors());
+        Preferences.SetInt("a", 2);
+        Assert.True(test.StepUntil(() => WriteErrors() == 2, WriteWait));
+        test.StepFor(TimeSpan.FromMilliseconds(150));
+        Assert.Equal(2, WriteErrors());
+
+        // Not on disk, so an explicit flush tries once more.
+        Preferences.Flush();
+        Assert.Equal(3, WriteErrors());
+        Assert.Equal(2, Preferences.GetInt("a"));
     }
 
     [Theory]
@@ -179,7 +211,7 @@ public sealed class PreferencesTests
         Assert.Equal(content, File.ReadAllText(folder.Combine(backupName)));
         Assert.Equal(5, Preferences.GetInt("Coin", 5));
 
-        test.Step();
+        Preferences.Flush();
         Assert.Equal(new[] { FileName, backupName }, folder.FileNames());
         var reread = PreferencesStore.Open(folder.Combine(FileName));
         Assert.Empty(reread.Keys);
@@ -234,5 +266,95 @@ public sealed class PreferencesTests
         Preferences.Flush();
         Assert.Equal(original, File.ReadAllText(folder.Combine(FileName + ".skipped-20261222-120000")));
         Assert.Equal(new[] { FileName, FileName + ".skipped-20261222-120000" }, folder.FileNames().OrderBy(name => name, StringComparer.Ordinal));
+    }
+
+    // "¤" stands for the byte 0xFF, which is never part of UTF-8.
+    private const string NotUtf8 = "\u00A4";
+
+    [Theory]
+    [InlineData(true, """{ "version": 1, "entries": { "Coin": { "type": "int", "value": 42 }, "Name": { "type": "string", "value": "ball" } } }""", "Coin,Name")]
+    [InlineData(false, """{ "version": 1, "entries": { "Coin": { "type": "int", "value": 42 }, "Name": { "type": "string", "value": "b¤ll" } } }""", "Coin")]
+    [InlineData(false, """{ "version": 1, "entries": { "Coin": { "type": "int", "value": 42 }, "Na¤me": { "type": "string", "value": "ball" } } }""", "Coin")]
+    [InlineData(false, """{ "version": 1, "entries": { "Coin": { "type": "int", "value": 42 }, "Name": { "type": "str¤ng", "value": "ball" } } }""", "Coin")]
+    [InlineData(true, """{ "version": 1, "entries": { "Coin": { "type": "int", "value": 42 }, "Half": { "type": "float", "value": "0.5¤" } } }""", "Coin")]
+    public void A_byte_order_mark_is_read_past_and_text_that_is_not_utf8_costs_only_its_entry(bool byteOrderMark, string json, string expectedKeys)
+    {
+        using var folder = new TempFolder();
+        var bytes = new List<byte>();
+        if (byteOrderMark) bytes.AddRange(new byte[] { 0xEF, 0xBB, 0xBF });
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(json.Replace(NotUtf8, "\u0001"))) bytes.Add(b == 0x01 ? (byte)0xFF : b);
+        folder.Write(FileName, bytes.ToArray());
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        string[] keys = expectedKeys.Split(',');
+        Assert.Equal(keys, test.Engine.Preferences.Keys.OrderBy(key => key, StringComparer.Ordinal));
+        Assert.Equal(42, Preferences.GetInt("Coin"));
+        bool damaged = json.Contains(NotUtf8);
+        Assert.Equal(damaged, test.Host.LogEntries.Any(entry => entry.Level == LogLevel.Warning && entry.Message.Contains("skipped")));
+        // A damaged file is kept as it was beside the rewritten one.
+        string copy = folder.Combine(FileName + ".skipped-20261222-120000");
+        Assert.Equal(damaged, File.Exists(copy));
+        if (damaged) Assert.Equal(bytes.ToArray(), File.ReadAllBytes(copy));
+        Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Message.Contains("unusable"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public void A_preferences_path_that_is_not_a_regular_file_is_left_alone(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = folder.Combine(FileName);
+        if (kind == "fifo") MakeFifo(path);
+        else Directory.CreateDirectory(path);
+
+        // Opening a FIFO for reading blocks until a writer comes, so the start runs where it may hang.
+        var start = Task.Run(() => new TestHost(dataDirectory: folder.Path));
+        try
+        {
+            Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the start hung on the preferences path");
+        }
+        finally
+        {
+            if (!start.IsCompleted && kind == "fifo") ReleaseFifoReader(path);
+        }
+        using var test = start.Result;
+
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, "not a regular file"));
+        Preferences.SetInt("Coin", 5);
+        Assert.Equal(5, Preferences.GetInt("Coin"));
+        Preferences.Flush();
+        test.Host.Dispose();
+
+        Assert.Equal(FileSystemEntryKind.Other, FileSystemEntries.KindOf(path));
+        Assert.Equal(kind == "folder", Directory.Exists(path));
+        Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Temp_files_left_by_killed_writers_are_removed_at_start_and_other_files_kept()
+    {
+        using var folder = new TempFolder();
+        folder.Write(FileName + ".4242-7.tmp", "half a write");
+        folder.Write(FileName + ".notes.tmp", "the player's own file");
+        folder.Write("store.dat.4242-8.tmp", "another file's temp");
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        Assert.Equal(new[] { FileName + ".notes.tmp", "store.dat.4242-8.tmp" }, folder.FileNames());
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path });
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static void ReleaseFifoReader(string path)
+    {
+        // A writer that opens and closes gives the blocked reader an end of file.
+        using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
     }
 }
