@@ -39,6 +39,8 @@ public sealed class ShippedCatalogueTests : IDisposable
         Assert.Contains("base-1/01", requested);
         Assert.Contains("extended-4/25", requested);
         Assert.Equal("base-3/07", pack.baseLevelItems[2].levelObjs[6]!.name);
+        Assert.Equal(["小球", "场景"], pack.skinDatabase!.skinTypeNames);
+        Assert.Equal(new System.Numerics.Vector2(320, 320), pack.skinDatabase.showSize);
     }
 
     [Fact]
