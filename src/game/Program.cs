@@ -65,6 +65,7 @@ public static class Program
         var engine = new Engine(engineOptions);
         engine.AttachAudioBackend(new RaylibAudioBackend());
         SceneCatalogue.RegisterAll();
+        TopOnAdsController.CheckInstance();
         engine.LoadSceneNow(options.Scene);
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
@@ -80,6 +81,7 @@ public static class Program
     {
         using var host = new HeadlessHost(engineOptions);
         SceneCatalogue.RegisterAll();
+        TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
         var counter = options.CountedPreference is { } key ? new PreferenceCounter(key, Console.Out) : null;
         for (int frame = 0; frame < options.HeadlessFrames && !host.Engine.IsQuitRequested; frame++)
