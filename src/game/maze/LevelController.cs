@@ -58,6 +58,17 @@ public sealed class LevelController : Component
         paintedCellPool = PoolManager.GetPoolByName("paintedCell");
         keysPool = PoolManager.GetPoolByName("keys");
         coinsPool = PoolManager.GetPoolByName("coins");
+        CharacterSkinProduct.ApplySkin = ApplyProductSkin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CharacterSkinProduct.ApplySkin == ApplyProductSkin) CharacterSkinProduct.ApplySkin = null;
+    }
+
+    private static void ApplyProductSkin(CharacterSkinProduct product)
+    {
+        if (GameController.FindBallTemplate(product) is { } template) ChangeBallSkin(template);
     }
 
     protected override void OnFirstActivate()

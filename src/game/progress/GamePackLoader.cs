@@ -10,14 +10,14 @@ public static class GamePackLoader
     public const string PackAssetName = "Vellumor";
 
     /// <summary>Reads one level file by name; null when it does not load.</summary>
-    public static Func<string, RollerLevel?>? LevelLoader;
+    public static Func<string, RollerLevel?>? LevelLoader = LevelFile.Load;
 
     // The asset is shared for the process; its groups are filled once.
     private static SmallGameDatas? resolvedPack;
 
     static GamePackLoader() => ClassWideState.RegisterReset(() =>
     {
-        LevelLoader = null;
+        LevelLoader = LevelFile.Load;
         resolvedPack = null;
     });
 

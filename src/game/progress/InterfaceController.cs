@@ -31,6 +31,8 @@ public static class InterfaceController
 
     public static void AddSettingUpdate(SettingUpdateInterface? item) => settingUpdate.Add(item);
 
+    public static void RemoveSettingUpdate(SettingUpdateInterface? item) => settingUpdate.Remove(item);
+
     public static void ClearSettingUpdate() => settingUpdate.Clear();
 
     // ---- player data ----

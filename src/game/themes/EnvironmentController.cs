@@ -12,6 +12,13 @@ public sealed class EnvironmentController : Component
 
     public static EnvironmentSkin? CurrentEnvironment => currentEnvironment;
 
+    protected override void OnCreate() => EnvironmentSkinProduct.ApplyEnvironment = SetEnvironment;
+
+    protected override void OnDestroy()
+    {
+        if (EnvironmentSkinProduct.ApplyEnvironment == SetEnvironment) EnvironmentSkinProduct.ApplyEnvironment = null;
+    }
+
     public static void InitLevel(RollerLevel level)
     {
         var skin = currentEnvironment;

@@ -70,6 +70,7 @@ public sealed class ShippedCatalogueTests : IDisposable
     [Fact]
     public void Without_a_level_loader_the_groups_keep_their_length_and_it_is_logged()
     {
+        GamePackLoader.LevelLoader = null;
         var pack = GamePackLoader.Load()!;
 
         Assert.True(host.Host.HasLogged(LogLevel.Error, "without a level loader"));

@@ -8,7 +8,7 @@ namespace Vellumor;
 /// that were started as music, as sounds or as caller-owned ("custom") streams, the stored volumes
 /// applied to them, and fades through volume tweens.
 /// </summary>
-public sealed class AudioController
+public sealed class AudioController : SettingUpdateInterface
 {
     public enum AudioType
     {
@@ -21,6 +21,7 @@ public sealed class AudioController
     private const string StreamingAddressFormat = "file://{0}";
 
     private static AudioController? instance;
+    private static AudioController? listening;
 
     private int lastSourceID;
     private SceneObject? targetObject;
@@ -32,7 +33,11 @@ public sealed class AudioController
     private readonly List<AudioCaseCustom> activeCustomSourcesCases = new();
     private bool randomMusicRequested;
 
-    static AudioController() => ClassWideState.RegisterReset(() => instance = null);
+    static AudioController() => ClassWideState.RegisterReset(() =>
+    {
+        instance = null;
+        listening = null;
+    });
 
     public static AudioController? Instance => instance;
 
@@ -68,6 +73,10 @@ public sealed class AudioController
     /// </summary>
     private void ListenForVolumeChanges()
     {
+        // Each scene's start-up makes a new service; the one it replaces must stop listening.
+        if (listening is not null) InterfaceController.RemoveSettingUpdate(listening);
+        InterfaceController.AddSettingUpdate(this);
+        listening = this;
     }
 
     // ---- playing ------------------------------------------------------------------------------

@@ -3,8 +3,8 @@ using Vellumor.Platform;
 namespace Vellumor;
 
 /// <summary>
-/// The player's stored volumes and vibration switch as the audio service sees them: the same
-/// preference keys and defaults as the player-wide values, which own them.
+/// The player's stored volumes and vibration switch as the audio service sees them: the
+/// player-wide values, which read them at start-up and store every change.
 /// </summary>
 public static class StoredAudioValues
 {
@@ -14,12 +14,11 @@ public static class StoredAudioValues
 
     public static float SoundVolume
     {
-        get => Preferences.GetFloat(SoundVolumeKey, 1f);
-        set => Preferences.SetFloat(SoundVolumeKey, value);
+        get => GameDatas.SoundVolume;
+        set => GameDatas.SoundVolume = value;
     }
 
-    public static float MusicVolume => Preferences.GetFloat(MusicVolumeKey, 1f);
+    public static float MusicVolume => GameDatas.MusicVolume;
 
-    /// <summary>Any non-zero stored value means on.</summary>
-    public static bool VibrationEnable => Preferences.GetInt(VibrationKey, 1) != 0;
+    public static bool VibrationEnable => GameDatas.VibrationEnable;
 }

@@ -9,12 +9,13 @@ namespace Vellumor;
 /// </summary>
 public static class BallSkinTemplates
 {
+    // Names are the store catalogue's skin template names, in skin index order.
     private static readonly (string Name, Color Body, Color Band, Color Glow)[] designs =
     [
-        ("Pearl", new Color(0.96f, 0.96f, 0.98f), new Color(0.2f, 0.45f, 0.95f), new Color(0.08f, 0.08f, 0.1f)),
-        ("Ruby", new Color(0.9f, 0.16f, 0.24f), new Color(1f, 0.86f, 0.4f), new Color(0.22f, 0.02f, 0.04f)),
-        ("Lagoon", new Color(0.1f, 0.72f, 0.78f), new Color(0.98f, 0.98f, 1f), new Color(0.02f, 0.14f, 0.16f)),
-        ("Sunstone", new Color(1f, 0.66f, 0.12f), new Color(0.55f, 0.22f, 0.05f), new Color(0.3f, 0.14f, 0.0f)),
+        ("ball-classic", new Color(0.96f, 0.96f, 0.98f), new Color(0.2f, 0.45f, 0.95f), new Color(0.08f, 0.08f, 0.1f)),
+        ("ball-ruby", new Color(0.9f, 0.16f, 0.24f), new Color(1f, 0.86f, 0.4f), new Color(0.22f, 0.02f, 0.04f)),
+        ("ball-mint", new Color(0.1f, 0.72f, 0.78f), new Color(0.98f, 0.98f, 1f), new Color(0.02f, 0.14f, 0.16f)),
+        ("ball-orange", new Color(1f, 0.66f, 0.12f), new Color(0.55f, 0.22f, 0.05f), new Color(0.3f, 0.14f, 0.0f)),
     ];
 
     public static int Count => designs.Length;
@@ -26,7 +27,7 @@ public static class BallSkinTemplates
         var bodyMaterial = new Material(name + " Body") { MainColor = body, EmissionColor = glow };
         bodyMaterial.EnableKeyword(ShaderProperty.EmissionKeyword);
         var bandMaterial = new Material(name + " Band") { MainColor = band };
-        return new Template("Ball Skin " + name, parent =>
+        return new Template(name, parent =>
         {
             var root = new SceneObject("Ball Skin", parent);
             MazeTemplates.AddMesh(root, "Body", MeshShape.Sphere, bodyMaterial, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));

@@ -18,12 +18,13 @@ public static class EnvironmentTemplates
 
     private sealed record Design(string Name, int Seed, Func<MazeMaterials, Template>[] Big, Func<MazeMaterials, Template>[] Small);
 
+    // Names are the store catalogue's surroundings template names, in skin index order.
     private static readonly Design[] designs =
     [
-        new("Meadow", 11, [PropTemplates.Tree, PropTemplates.Tree, PropTemplates.Boulder], [PropTemplates.Bush, PropTemplates.Boulder]),
-        new("Dunes", 23, [PropTemplates.Cactus, PropTemplates.Boulder], [PropTemplates.Boulder, PropTemplates.Bush]),
-        new("Frost", 37, [PropTemplates.Pine, PropTemplates.Pine, PropTemplates.Crystal], [PropTemplates.Boulder, PropTemplates.Crystal]),
-        new("Neon", 41, [PropTemplates.Crystal, PropTemplates.Lantern], [PropTemplates.Crystal, PropTemplates.Boulder]),
+        new("scene-meadow", 11, [PropTemplates.Tree, PropTemplates.Tree, PropTemplates.Boulder], [PropTemplates.Bush, PropTemplates.Boulder]),
+        new("scene-dunes", 23, [PropTemplates.Cactus, PropTemplates.Boulder], [PropTemplates.Boulder, PropTemplates.Bush]),
+        new("scene-snowfield", 37, [PropTemplates.Pine, PropTemplates.Pine, PropTemplates.Crystal], [PropTemplates.Boulder, PropTemplates.Crystal]),
+        new("scene-night", 41, [PropTemplates.Crystal, PropTemplates.Lantern], [PropTemplates.Crystal, PropTemplates.Boulder]),
     ];
 
     public static int Count => designs.Length;
@@ -35,7 +36,7 @@ public static class EnvironmentTemplates
         var bigKinds = design.Big.Select(make => make(materials)).ToArray();
         var smallKinds = design.Small.Select(make => make(materials)).ToArray();
         var ground = materials.PropMaterial(PropTemplates.Ground);
-        return new Template("Surroundings " + design.Name, parent =>
+        return new Template(design.Name, parent =>
         {
             var root = new SceneObject("Surroundings " + design.Name, parent);
             var skin = root.AddComponent<EnvironmentSkin>();

@@ -45,6 +45,8 @@ public static class GameplaySceneBuilder
         colors.environmentColorPresets = ColorPresetLibrary.Load(materials.PropMaterial);
 
         new SceneObject("Environment Controller").AddComponent<EnvironmentController>();
+        // Restores the player's skins before the level field asks for them.
+        new SceneObject("Store Controller").AddComponent<StoreController>();
 
         var floor = BuildFloor(materials);
         var ball = BuildBall();

@@ -167,9 +167,9 @@ public sealed class AudioControllerTests
         Assert.Equal(0.3f, AudioController.GetVolume());
         Assert.Equal((0.6f, 0.3f, 0.3f), (music.source.Volume, sound.source.Volume, custom.source.Volume));
 
-        Preferences.SetFloat("MusicVolume", 0.2f);
+        GameDatas.MusicVolume = 0.2f;
         rig.Controller.UpdateMusicVolume();
-        Preferences.SetFloat("SoundVolume", 0.9f);
+        GameDatas.SoundVolume = 0.9f;
         rig.Controller.UpdateSoundVolume();
         Assert.Equal((0.2f, 0.9f, 0.9f), (music.source.Volume, sound.source.Volume, custom.source.Volume));
     }
@@ -213,7 +213,7 @@ public sealed class AudioControllerTests
         using (var rig = new AudioRig())
         {
             Assert.True(AudioController.IsAudioModuleEnabled());
-            Preferences.SetInt("Vibration", 0);
+            GameDatas.VibrationEnable = false;
             Assert.False(AudioController.IsVibrationModuleEnabled());
             Assert.False(AudioController.IsVibrationEnabled());
         }

@@ -9,8 +9,8 @@ internal sealed class AudioRig : IDisposable
     public AudioRig(bool withSettings = true, float soundVolume = 1f, float musicVolume = 1f, string? contentDirectory = null)
     {
         Test = new TestHost(contentDirectory: contentDirectory);
-        Preferences.SetFloat("SoundVolume", soundVolume);
-        Preferences.SetFloat("MusicVolume", musicVolume);
+        GameDatas.SoundVolume = soundVolume;
+        GameDatas.MusicVolume = musicVolume;
         Carrier = new SceneObject("Initialiser");
         Carrier.AddComponent<Tween>().Init(300, 30, 0, false);
         Settings = withSettings ? new AudioSettings { musicAudioClips = [Clip("music", 2f)] } : null;
