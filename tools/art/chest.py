@@ -16,7 +16,9 @@ MOUTH_DEPTH = 18
 DEFS = (vertical_gradient("wood", [(0, WOOD_LIGHT), (0.5, WOOD), (1, WOOD_DARK)])
         + vertical_gradient("lid", [(0, WOOD_LIGHT), (1, WOOD)])
         + vertical_gradient("gold", [(0, GOLD_LIGHT), (0.6, GOLD), (1, GOLD_DARK)])
-        + vertical_gradient("inside", [(0, "#5A2C0E"), (1, "#2A1406")])
+        + vertical_gradient("inside", [(0, "#9A5626"), (1, "#4A240B")])
+        + vertical_gradient("mouth", [(0, "#2A1406"), (1, "#4A240B")])
+        + vertical_gradient("shine", [(0, "#FFF6C8"), (1, "#FFC83D")])
         + radial_gradient("glow", [(0, "#FFFFFF", 1), (0.3, "#FFF2A8", 0.85), (0.7, "#FFC83D", 0.3), (1, "#FFC83D", 0)])
         + vertical_gradient("beam", [(0, "#FFF6C8", 0), (0.7, "#FFF2A8", 0.55), (1, "#FFFFFF", 0.9)]))
 
@@ -46,7 +48,8 @@ def shadow():
 
 
 def sparkle(x, y, size, opacity):
-    return polygon(star_points(x, y, size, size * 0.28, count=4, rotation=0), "#FFFFFF", f' opacity="{f(opacity)}"')
+    return polygon(star_points(x, y, size, size * 0.28, count=4, rotation=0), "#FFFFFF",
+                   f' stroke="{GOLD}" stroke-width="2" stroke-linejoin="round" opacity="{f(opacity)}"')
 
 
 def smoothstep(edge0, edge1, x):
@@ -63,9 +66,9 @@ def pose(frame):
         return 4.0 * math.sin(math.pi * t), 6.0 * math.sin(math.pi * t), 3.0 * math.sin(frame * 2.1), 0.0
     t = min(1.0, (frame - 6) / 14)
     # Ease out with a small overshoot, settling by frame 24.
-    angle = 78 * (1 - (1 - t) ** 3)
+    angle = 68 * (1 - (1 - t) ** 3)
     if frame > 20:
-        angle = 78 - 4 * smoothstep(20, 24, frame)
+        angle = 68 - 6 * smoothstep(20, 24, frame)
     light = smoothstep(19, 33, frame)
     return angle, 0.0, 0.0, light
 
@@ -84,10 +87,17 @@ def opening(frame):
     if mouth > 0.5:
         parts.append(f'<path d="M 48 {f(HINGE_Y)} L 48 {f(HINGE_Y - mouth)} L 212 {f(HINGE_Y - mouth)} L 212 {f(HINGE_Y)} Z" fill="{WOOD_DARK}" stroke="{WOOD_EDGE}" stroke-width="4"/>')
         parts.append(f'<rect x="44" y="{f(lid_bottom)}" width="172" height="{f(HINGE_Y - mouth - lid_bottom + 2)}" fill="url(#inside)" stroke="{WOOD_EDGE}" stroke-width="4"/>')
-        parts.append(f'<rect x="58" y="{f(lid_bottom + 4)}" width="144" height="{f(max(0, (HINGE_Y - mouth - lid_bottom) * 0.3))}" fill="#FFFFFF" opacity="0.08"/>')
+        underside = HINGE_Y - mouth - lid_bottom
+        for k in (0.33, 0.66):
+            y = lid_bottom + underside * k
+            parts.append(f'<line x1="46" y1="{f(y)}" x2="214" y2="{f(y)}" stroke="{WOOD_EDGE}" stroke-width="3" opacity="0.35"/>')
+        if light > 0:
+            parts.append(f'<rect x="44" y="{f(lid_bottom)}" width="172" height="{f(underside + 2)}" fill="url(#shine)" opacity="{f(0.45 * light)}"/>')
     parts.append(f'<g transform="translate(0 {f(lid_bottom)}) scale(1 {f(squash)}) translate(0 {-HINGE_Y})">{lid_front()}</g>')
     if mouth > 0.5:
-        parts.append(f'<rect x="46" y="{f(HINGE_Y - mouth)}" width="168" height="{f(mouth + 2)}" fill="url(#inside)"/>')
+        parts.append(f'<rect x="46" y="{f(HINGE_Y - mouth)}" width="168" height="{f(mouth + 2)}" fill="url(#mouth)"/>')
+        if light > 0:
+            parts.append(f'<rect x="46" y="{f(HINGE_Y - mouth)}" width="168" height="{f(mouth + 2)}" fill="url(#shine)" opacity="{f(light)}"/>')
         if angle > 25:
             heap = min(1.0, (angle - 25) / 25)
             for cx, r in ((92, 16), (118, 20), (146, 18), (170, 14)):
@@ -100,11 +110,13 @@ def opening(frame):
             parts.append(polygon([(cx - width / 2, HINGE_Y - 4), (cx + width / 2, HINGE_Y - 4), (tx + width, top), (tx - width, top)],
                                  "url(#beam)", f' opacity="{f(0.85 * light)}"'))
     parts.append(body())
+    if light > 0:
+        parts.append(f'<ellipse cx="130" cy="{f(HINGE_Y - mouth / 2)}" rx="{f(70 + 20 * light)}" ry="{f(18 + 8 * light)}" fill="url(#glow)" opacity="{f(0.8 * light)}"/>')
     if frame >= 28:
         twinkle = smoothstep(28, 34, frame)
         for i, (x, y, size) in enumerate(((62, 70, 11), (200, 58, 13), (100, 30, 9), (168, 100, 8), (40, 118, 7), (222, 120, 9))):
             phase = (frame * 0.7 + i * 1.9) % (2 * math.pi)
-            parts.append(sparkle(x, y, size * (0.6 + 0.4 * math.sin(phase)), twinkle * (0.55 + 0.45 * math.cos(phase))))
+            parts.append(sparkle(x, y, 1.4 * size * (0.6 + 0.4 * math.sin(phase)), twinkle * (0.7 + 0.3 * math.cos(phase))))
     content = "".join(parts)
     if tilt:
         content = f'<g transform="rotate({f(tilt)} 130 236)">{content}</g>'

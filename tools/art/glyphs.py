@@ -5,6 +5,7 @@ import math
 from svgkit import MOODS, OUTLINE, f, star_points, svg, write
 
 OUTLINE_WIDTH = 9
+SOFT_OUTLINE = "#4A5270"
 
 
 def fill(d, rule="nonzero"):
@@ -21,16 +22,18 @@ def detail(d, width):
 
 
 def layer(shapes, colour, extra_width, opacity):
+    # Opacity goes on each shape: a translucent group is clipped to its shapes' bounds without their stroke.
+    alpha = "" if opacity == 1 else f' opacity="{f(opacity)}"'
     parts = []
     for kind, d, value in shapes:
         if kind == "fill":
             rule = f' fill-rule="{value}"' if value != "nonzero" else ""
             stroke = f' stroke="{colour}" stroke-width="{f(extra_width)}" stroke-linejoin="round"' if extra_width else ""
-            parts.append(f'<path d="{d}" fill="{colour}"{rule}{stroke}/>')
+            parts.append(f'<path d="{d}" fill="{colour}"{rule}{stroke}{alpha}/>')
         elif kind == "line":
             parts.append(f'<path d="{d}" fill="none" stroke="{colour}" stroke-width="{f(value + extra_width)}" '
-                         'stroke-linecap="round" stroke-linejoin="round"/>')
-    return f'<g opacity="{f(opacity)}">{"".join(parts)}</g>'
+                         f'stroke-linecap="round" stroke-linejoin="round"{alpha}/>')
+    return "".join(parts)
 
 
 def details(shapes):
@@ -43,7 +46,7 @@ def icon(*groups):
     every = [shape for group in groups for shape in group]
     body = f'<g transform="translate(0 4)">{layer(every, "#000000", OUTLINE_WIDTH + 4, 0.22)}</g>'
     for group in groups:
-        body += layer(group, OUTLINE, OUTLINE_WIDTH, 0.62)
+        body += layer(group, SOFT_OUTLINE, OUTLINE_WIDTH, 1)
         body += layer(group, "#FFFFFF", 0, 1)
         body += details(group)
     return body
@@ -127,7 +130,7 @@ ICONS = {
     "icon-chest": lambda: icon([fill("M 16 54 L 104 54 L 104 96 Q 104 102 98 102 L 22 102 Q 16 102 16 96 Z"),
                                 fill("M 16 50 L 16 40 Q 16 20 40 20 L 80 20 Q 104 20 104 40 L 104 50 Z"),
                                 detail("M 20 52 L 100 52", 5),
-                                fill("M 50 44 L 70 44 L 70 66 L 50 66 Z"),
+                                detail("M 50 44 L 70 44 L 70 66 L 50 66 Z", 5),
                                 detail("M 60 52 L 60 58", 5)]),
     "icon-settings": lambda: icon(gear()),
     "icon-ad": ad_icon,

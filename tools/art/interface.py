@@ -322,7 +322,7 @@ def small_things():
                               + rrect(4, 4, 412, 88, 44, NAVY, ' opacity="0.82" stroke="#FFFFFF" stroke-opacity="0.18" stroke-width="2"'),
                               slice_=(50, 50, 50, 46)))
     write("dot-on", svg(28, 28, circle(14, 15, 11, "#000", ' opacity="0.2"') + circle(14, 14, 11, "#FFFFFF", f' stroke="{MOODS["blue"][1]}" stroke-width="3"')))
-    write("dot-off", svg(28, 28, circle(14, 14, 9, "#FFFFFF", ' opacity="0.45" stroke="#1B2440" stroke-opacity="0.35" stroke-width="2"')))
+    write("dot-off", svg(28, 28, circle(14, 14, 9, NAVY, ' fill-opacity="0.35" stroke="#FFFFFF" stroke-opacity="0.8" stroke-width="2.5"')))
     gold = MOODS["gold"]
     write("select-frame", svg(200, 200,
                               rrect(4, 4, 192, 192, 38, "none", f' stroke="{gold[1]}" stroke-width="8" stroke-opacity="0.35"')

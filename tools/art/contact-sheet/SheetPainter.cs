@@ -5,26 +5,27 @@ namespace Vellumor.ContactSheet;
 
 /// <summary>
 /// Lays pictures out in rows on a checkerboard: every picture at full size, then the sliced ones
-/// stretched to three times their width and half their height over again, then all at half size.
+/// stretched to three times their width and to a wide, short shape, then all at half size.
 /// </summary>
 internal static class SheetPainter
 {
-    private const int SheetWidth = 2600;
+    private const int MinimumSheetWidth = 2600;
     private const int Gap = 28;
     private const int LabelHeight = 30;
     private const int SectionGap = 60;
 
     private sealed record Cell(string Label, SKBitmap Bitmap, float DrawWidth, float DrawHeight, SKRectI? Center);
 
-    public static bool Write(IReadOnlyList<VectorPicture> pictures, string path)
+    public static bool Write(IReadOnlyList<VectorPicture> pictures, string path, float scale)
     {
         var sections = new List<(string Title, List<Cell> Cells)>
         {
-            ("Full size", pictures.Select(p => Plain(p, 1f)).ToList()),
+            (scale == 1f ? "Full size" : $"Scale {scale}", pictures.Select(p => Plain(p, scale)).ToList()),
             ("Sliced, stretched", pictures.Where(p => p.Slice != default).SelectMany(Stretched).ToList()),
-            ("Half size", pictures.Select(p => Plain(p, 0.5f)).ToList()),
+            ("Half size", pictures.Select(p => Plain(p, scale * 0.5f)).ToList()),
         };
 
+        int sheetWidth = (int)MathF.Ceiling(MathF.Max(MinimumSheetWidth, sections.SelectMany(s => s.Cells).Max(c => c.DrawWidth) + 2 * Gap));
         var placed = new List<(Cell Cell, float X, float Y)>();
         var titles = new List<(string Title, float Y)>();
         float y = Gap;
@@ -37,7 +38,7 @@ internal static class SheetPainter
             foreach (var cell in cells)
             {
                 float width = MathF.Max(cell.DrawWidth, 230f);
-                if (x + width > SheetWidth - Gap && x > Gap)
+                if (x + width > sheetWidth - Gap && x > Gap)
                 {
                     x = Gap;
                     y += rowHeight + LabelHeight + Gap;
@@ -50,7 +51,7 @@ internal static class SheetPainter
             y += rowHeight + LabelHeight + SectionGap;
         }
 
-        using var sheet = new SKBitmap(SheetWidth, (int)MathF.Ceiling(y));
+        using var sheet = new SKBitmap(sheetWidth, (int)MathF.Ceiling(y));
         using (var canvas = new SKCanvas(sheet))
         {
             DrawCheckerboard(canvas, sheet.Width, sheet.Height);
