@@ -37,6 +37,8 @@ public static class Program
 
     private static int RunWindowed(AppOptions options)
     {
+        // The vector library's first use is slow; let it load while the engine and window start.
+        _ = Task.Run(VectorPicture.WarmUp);
         var engine = new Engine(EngineOptionsFor(options));
         engine.AttachAudioBackend(new RaylibAudioBackend());
         SceneCatalogue.RegisterAll();
@@ -47,6 +49,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            IconPicture = "app-icon",
         });
         return host.Run();
     }

@@ -24,6 +24,9 @@ public interface IWindowBackend
 
     void ToggleFullscreen();
 
+    /// <summary>Shows straight-alpha RGBA pixels, rows from the top, as the window's icon; call after <see cref="Open"/>.</summary>
+    void SetIcon(byte[] pixels, int width, int height) { }
+
     /// <summary>Draws the frame and shows it.</summary>
     void Present(RenderFrame frame);
 
