@@ -126,9 +126,10 @@ def level_cell(name, mood, glow=False):
             + f'<clipPath id="c">{rrect(20, 18, 130, 130, 34, "#000")}</clipPath>')
     body = ""
     if glow:
-        defs += radial_gradient("h", [(0.62, "#FFE27A", 0.9), (0.8, "#FFC83D", 0.45), (1, "#FFC83D", 0)])
-        body += circle(85, 85, 85, "url(#h)")
-        body += rrect(10, 8, 150, 150, 44, "none", ' stroke="#FFFFFF" stroke-width="5" opacity="0.9"')
+        for inset, width, opacity in ((2, 4, 0.3), (6, 6, 0.55), (10, 6, 0.95)):
+            body += rrect(inset, inset - 2, 170 - 2 * inset, 170 - 2 * inset, 52 - inset, "none",
+                          f' stroke="{MOODS["gold"][1]}" stroke-width="{width}" opacity="{f(opacity)}"')
+        body += rrect(10, 8, 150, 150, 42, "none", ' stroke="#FFFFFF" stroke-width="2.5"')
     body += (rrect(22, 28, 126, 130, 34, "#000", ' opacity="0.2"')
              + rrect(16, 14, 138, 138, 38, edge)
              + rrect(20, 18, 130, 130, 34, dark)
@@ -176,11 +177,12 @@ def tile(x, y, size, painted, depth=10):
 def header(name, extended):
     body = ""
     if extended:
-        for i, (dx, dy) in enumerate(((-40, 14), (0, 0), (40, -14))):
-            body += tile(110 + dx, 22 + dy + 10, 78, i == 2)
+        for i, (x, y) in enumerate(((70, 36), (115, 24), (160, 12))):
+            body += tile(x, y, 70, i == 2)
     else:
-        body += tile(111, 14, 78, True)
-        body += circle(150, 50, 16, "#FFFFFF", f' stroke="{OUTLINE}" stroke-width="4"')
+        body += tile(108, 10, 84, True)
+        body += circle(150, 52, 18, "#FFFFFF", f' stroke="{OUTLINE}" stroke-width="4"')
+        body += circle(144, 46, 6, "#FFFFFF")
     write(name, svg(300, 120, '<g opacity="1">' + body + '</g>'))
 
 
@@ -271,9 +273,10 @@ def key():
            f'<path d="{shape}" fill="url(#g)" fill-rule="evenodd" stroke="{edge}" stroke-width="4"/>'
            f'<path d="M 18 26 A 18 18 0 0 1 30 15" fill="none" stroke="#FFFFFF" stroke-width="4" stroke-linecap="round" opacity="0.8"/>'
            f'<line x1="58" y1="32" x2="98" y2="32" stroke="#FFFFFF" stroke-width="3" stroke-linecap="round" opacity="0.6"/>')
-    body = (f'<g transform="translate(2 28) rotate(-35 55 34) translate(0 4)" opacity="0.2"><path d="{shaft}" fill="#000"/>'
-            f'<path d="{shape}" fill="#000" fill-rule="evenodd"/></g>'
-            f'<g transform="translate(2 28) rotate(-35 55 34)">{art}</g>')
+    place = "translate(55 57) rotate(-38) scale(1.08) translate(-59 -34)"
+    body = (f'<g transform="translate(0 4) {place}"><path d="{shaft}" fill="#000" opacity="0.2"/>'
+            f'<path d="{shape}" fill="#000" fill-rule="evenodd" opacity="0.2"/></g>'
+            f'<g transform="{place}">{art}</g>')
     write("key", svg(110, 110, body, defs))
 
 
@@ -283,7 +286,7 @@ def chest_glow():
 
 
 def rays():
-    defs = radial_gradient("g", [(0, "#FFFFFF", 0.75), (0.5, "#FFF6C8", 0.4), (1, "#FFF6C8", 0)],
+    defs = radial_gradient("g", [(0, "#FFFFFF", 0.9), (0.45, "#FFF6C8", 0.55), (1, "#FFF6C8", 0)],
                            cx=400, cy=400, r=400, user_space=True)
     wedges = ""
     for i in range(16):
