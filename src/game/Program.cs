@@ -62,6 +62,8 @@ public static class Program
 
     private static int RunWindowed(EngineOptions engineOptions, AppOptions options)
     {
+        // The vector library's first use is slow; let it load while the engine and window start.
+        _ = Task.Run(VectorPicture.WarmUp);
         var engine = new Engine(engineOptions);
         engine.AttachAudioBackend(new RaylibAudioBackend());
         SceneCatalogue.RegisterAll();
@@ -73,6 +75,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            IconPicture = "app-icon",
         });
         return host.Run();
     }

@@ -98,6 +98,23 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         }
     }
 
+    public unsafe void SetIcon(byte[] pixels, int width, int height)
+    {
+        if (!isOpen || pixels.Length < width * height * 4) return;
+        // The desktop copies the pixels, so they only need to stay put for the call.
+        fixed (byte* data = pixels)
+        {
+            RL.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public void ToggleFullscreen()
     {
         if (isOpen) RL.ToggleBorderlessWindowed();

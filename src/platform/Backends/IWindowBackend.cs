@@ -30,6 +30,9 @@ public interface IWindowBackend
     /// <summary>Glyph widths of the interface font, once the window is open; null leaves texts measured by estimate.</summary>
     ITextMetrics? TextMetrics => null;
 
+    /// <summary>Shows straight-alpha RGBA pixels, rows from the top, as the window's icon; call after <see cref="Open"/>.</summary>
+    void SetIcon(byte[] pixels, int width, int height) { }
+
     /// <summary>Draws the frame and shows it.</summary>
     void Present(RenderFrame frame);
 

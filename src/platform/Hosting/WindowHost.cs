@@ -39,6 +39,7 @@ public sealed class WindowHost
         }
         engine.SetScreenSize(window.Width, window.Height);
         if (window.TextMetrics is { } metrics) engine.Ui.TextMetrics = metrics;
+        if (options.IconPicture is { Length: > 0 } icon) ShowIcon(icon);
 
         // Loop
         // A failing backend still ends with the player's data saved and the window closed.
@@ -78,6 +79,24 @@ public sealed class WindowHost
             engine.Shutdown();
             window.Close();
         }
+    }
+
+    public const int IconPixels = 256;
+
+    /// <summary>A missing or unreadable icon is logged and the window keeps the desktop's default.</summary>
+    private void ShowIcon(string name)
+    {
+        var text = Resources.LoadText(VectorSpriteLibrary.FolderName + "/" + name + ".svg");
+        if (text is null)
+        {
+            Log.Warning($"The window icon \"{name}\" was not found.");
+            return;
+        }
+        using var picture = VectorPicture.Parse(name, text.Text);
+        if (picture is null) return;
+        float scale = IconPixels / MathF.Max(picture.Size.X, picture.Size.Y);
+        var pixels = picture.Rasterize(scale, out int width, out int height);
+        window.SetIcon(pixels, width, height);
     }
 
     private bool PressedThisFrame(Key key)

@@ -16,6 +16,9 @@ public sealed record WindowHostOptions
     /// <summary>PNG file written from the last frame before the window closes.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Interface picture ("ui/{name}.svg") shown as the window's icon; null keeps the desktop's default.</summary>
+    public string? IconPicture { get; init; }
+
     /// <summary>Longest frame time handed to the engine, so a stall does not become one giant step.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 }

@@ -54,6 +54,14 @@ internal sealed class FakeWindow : IWindowBackend
         Polls++;
     }
 
+    public List<(int Width, int Height, byte[] Pixels)> Icons { get; } = new();
+
+    public void SetIcon(byte[] pixels, int width, int height)
+    {
+        Calls.Add($"icon {width}x{height}");
+        Icons.Add((width, height, pixels));
+    }
+
     public void ToggleFullscreen() => FullscreenToggles++;
 
     public void Present(RenderFrame frame)

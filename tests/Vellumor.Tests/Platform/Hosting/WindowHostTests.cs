@@ -194,3 +194,69 @@ public sealed class WindowHostTests
         Assert.Contains("0.5", drag.FileAtThirdFrame);
     }
 }
+
+[Collection(HostCollection.Name)]
+public sealed class WindowHostIconTests
+{
+    private const string Wide =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"200\" height=\"100\"><rect width=\"200\" height=\"100\" fill=\"#3A86FF\"/></svg>";
+
+    [Theory]
+    [InlineData("wide", 256, 128)]
+    [InlineData("app-icon", 256, 256)]
+    public void The_icon_picture_is_drawn_with_its_longest_side_at_icon_size_and_shown_after_the_window_opens(string name, int width, int height)
+    {
+        using var content = ContentWith(("wide", Wide));
+        using var test = new TestHost(contentDirectory: content.Path);
+        var window = new FakeWindow();
+
+        int exitCode = new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 1, IconPicture = name }).Run();
+
+        Assert.Equal(0, exitCode);
+        var icon = Assert.Single(window.Icons);
+        Assert.Equal((width, height), (icon.Width, icon.Height));
+        Assert.Equal(width * height * 4, icon.Pixels.Length);
+        int centre = ((height / 2) * width + width / 2) * 4;
+        Assert.Equal(255, icon.Pixels[centre + 3]);
+        Assert.Equal($"icon {width}x{height}", window.Calls[1]);
+        Assert.StartsWith("open", window.Calls[0]);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("broken")]
+    [InlineData(null)]
+    public void Without_a_usable_icon_picture_the_window_runs_with_the_default_icon(string? name)
+    {
+        using var content = ContentWith(("broken", "<svg>no size</svg>"));
+        using var test = new TestHost(contentDirectory: content.Path);
+        var window = new FakeWindow();
+        var warnings = new List<string>();
+        void Capture(LogEntry entry) { if (entry.Level == LogLevel.Warning) warnings.Add(entry.Message); }
+        Log.EntryWritten += Capture;
+        int exitCode;
+        try
+        {
+            exitCode = new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 2, IconPicture = name }).Run();
+        }
+        finally
+        {
+            Log.EntryWritten -= Capture;
+        }
+
+        Assert.Equal(0, exitCode);
+        Assert.Empty(window.Icons);
+        Assert.Equal(2, window.Presents);
+        if (name is not null) Assert.Contains(warnings, message => message.Contains($"\"{name}\""));
+    }
+
+    /// <summary>A content folder holding the shipped app icon and the given interface pictures.</summary>
+    private static TempFolder ContentWith(params (string Name, string Svg)[] pictures)
+    {
+        var folder = new TempFolder();
+        string ui = Vellumor.Platform.Resources.FolderName + "/" + VectorSpriteLibrary.FolderName + "/";
+        folder.Write(ui + "app-icon.svg", File.ReadAllText(Path.Combine(TestHost.ContentDirectory, ui, "app-icon.svg")));
+        foreach (var (name, svg) in pictures) folder.Write(ui + name + ".svg", svg);
+        return folder;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Maze;
+using Key = Vellumor.Platform.Key;
+
+[Collection(HostCollection.Name)]
+public sealed class BallMovementTests
+{
+    // A corridor of seven cells with the ball at its left end, and a second level after it.
+    private const string Corridor = "S......";
+    private const string Next = """
+        ......
+        S.....
+        """;
+
+    [Fact]
+    public void The_ball_reaches_top_speed_in_eight_frames_and_then_moves_a_twelfth_of_a_cell_per_frame()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        scene.Host.TapKey(Key.Right);
+        var speeds = new List<float>();
+        var positions = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            scene.Host.Step();
+            speeds.Add(scene.Ball.Speed);
+            positions.Add(scene.Ball.Position.X);
+        }
+        int topAt = speeds.FindIndex(speed => speed >= scene.Ball.maxSpeed - 1e-4f);
+        // The key's release frame already rolled one step; eight accelerating steps in all.
+        Assert.Equal(6, topAt);
+        Assert.Equal(5f / 60f, positions[^1] - positions[^2], 4);
+    }
+
+    [Fact]
+    public void Cells_are_painted_in_path_order_during_the_roll_and_the_destination_last()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        var order = new List<GridCoordinate>();
+        var left = LevelController.UnpaintedCells.ToHashSet();
+        scene.Host.TapKey(Key.Right);
+        while (scene.Ball.IsMoving && order.Count < 6)
+        {
+            foreach (var cell in left.Where(cell => !LevelController.UnpaintedCells.Contains(cell)).OrderBy(cell => cell.x)) order.Add(cell);
+            left.RemoveWhere(cell => !LevelController.UnpaintedCells.Contains(cell));
+            scene.Host.Step();
+        }
+        Assert.Equal(Enumerable.Range(1, 6).Select(x => new GridCoordinate(x, 0)), order);
+    }
+
+    [Fact]
+    public void The_completing_move_finishes_the_level_once_after_the_squash_jump_and_landing()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        int coins = GameDatas.Coin;
+        scene.Host.TapKey(Key.Right);
+        scene.Host.StepUntil(() => LevelController.CheckLevelComplition(), 120);
+        Assert.True(scene.Ball.IsMoving);
+        Assert.False(GameController.IsLevelComplete);
+
+        // Input is refused while the ball completes the level.
+        scene.Host.TapKey(Key.Left);
+        Assert.Equal(new GridCoordinate(6, 0), scene.Ball.LevelPosition);
+
+        int frames = 0;
+        while (!GameController.IsLevelComplete && frames < 200)
+        {
+            scene.Host.Step();
+            frames++;
+        }
+        // Two bounces of 0.15 s and a jump of about 0.63 s at 60 frames a second.
+        Assert.InRange(frames, 50, 62);
+        Assert.Equal(coins + UIController.LevelReward, GameDatas.Coin);
+        Assert.Equal(1, scene.Group.ClearLevel);
+    }
+
+    [Fact]
+    public void Skipping_during_the_completion_sequence_finishes_the_level_once()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        int coins = GameDatas.Coin;
+        scene.Host.TapKey(Key.Right);
+        scene.Host.StepUntil(() => LevelController.CheckLevelComplition(), 120);
+
+        GameUIController.SkipButton();
+        scene.Host.StepUntil(() => !scene.Ball.IsMoving, 200);
+        scene.Host.Step(5);
+
+        Assert.Equal(coins + UIController.LevelReward, GameDatas.Coin);
+    }
+
+    [Fact]
+    public void A_one_cell_move_paints_only_its_destination_on_arrival()
+    {
+        using var scene = new MazeScene("S.#\n...");
+        int before = LevelController.UnpaintedCells.Count;
+        scene.Host.TapKey(Key.Right);
+        Assert.Equal(before, LevelController.UnpaintedCells.Count);
+        scene.Host.StepUntil(() => !scene.Ball.IsMoving, 120);
+        Assert.Equal(before - 1, LevelController.UnpaintedCells.Count);
+        Assert.Equal(new GridCoordinate(1, 1), scene.Ball.LevelPosition);
+    }
+
+    [Fact]
+    public void Changing_the_skin_mid_roll_swaps_the_look_at_once_unrotated()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        scene.Host.TapKey(Key.Right);
+        scene.Host.Step(3);
+        var old = scene.Ball.skin!;
+        var template = GameController.instance!.ballTemplates[2];
+
+        LevelController.ChangeBallSkin(template);
+
+        Assert.NotSame(old, scene.Ball.skin);
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.Equal(Quaternion.Identity, scene.Ball.skin!.SceneObject.LocalRotation);
+        Assert.Equal(ColorController.GetSelectedPreset()!.BallTrailColor, scene.Ball.skin.trail!.StartColor);
+    }
+}
