@@ -53,24 +53,49 @@ public sealed class CameraController : Component
     public void InitLevel(RollerLevel level)
     {
         var size = level.Size;
-        var forward = Forward;
-        var target = new Vector3(size.x, 0f, size.y - 5) / 2f;
-
         float distance = (size.x + 5) / (2f * MathF.Tan(hfov * 0.5f));
-        if (MainCamera is not null)
+        Place(size, distance);
+
+        // On a wide window the width no longer limits: step back until the whole field is in view.
+        for (int i = 0; i < MaxStepsBack && !FieldInView(size); i++)
         {
-            // On a wide window the width no longer limits; keep the whole depth of the field in view.
-            float verticalHalf = MainCamera.FieldOfView * MathF.PI / 180f * 0.5f;
-            float depthOnScreen = (size.y + 4) * MathF.Max(-forward.Y, 0.2f);
-            distance = MathF.Max(distance, depthOnScreen / (2f * MathF.Tan(verticalHalf)));
+            distance *= StepBackFactor;
+            Place(size, distance);
         }
 
+        if (MainCamera is not null) MainCamera.OrthographicSize = size.x + 1;
+    }
+
+    private const int MaxStepsBack = 60;
+    private const float StepBackFactor = 1.05f;
+
+    private void Place(GridCoordinate size, float distance)
+    {
+        var forward = Forward;
+        var target = new Vector3(size.x, 0f, size.y - 5) / 2f;
         var view = forward * distance;
         float height = MathF.Abs(view.Y);
         var horizontal = new Vector3(-height / forward.Y * forward.X, 0f, -height / forward.Y * forward.Z);
         Position = target - horizontal + new Vector3(0f, height, 0f) + new Vector3(0f, 3f, 0f);
+    }
 
-        if (MainCamera is not null) MainCamera.OrthographicSize = size.x + 1;
+    private bool FieldInView(GridCoordinate size)
+    {
+        var camera = MainCamera;
+        if (camera is null || camera.Orthographic) return true;
+        var (width, height) = (Screen.Width, Screen.Height);
+        if (width <= 0 || height <= 0) return true;
+        // The field with half a cell of margin, at floor and wall-top height.
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3(
+                (corner & 1) == 0 ? -0.5f : size.x + 0.5f,
+                (corner & 4) == 0 ? 0f : 0.5f,
+                (corner & 2) == 0 ? -0.5f : size.y + 0.5f);
+            var screen = camera.WorldToScreenPoint(point);
+            if (screen.Z <= 0f || screen.X < 0f || screen.X > width || screen.Y < 0f || screen.Y > height) return false;
+        }
+        return true;
     }
 
     private static void ComputeHorizontalFieldOfView()

@@ -24,9 +24,10 @@ public sealed class CameraFitTests
     [Fact]
     public void A_camera_looking_straight_down_with_a_right_angle_across_stands_over_the_shifted_centre()
     {
-        using var test = new TestHost(width: 1000, height: 1000);
-        // A vertical field of view of 90 degrees on a square screen spans 90 degrees across too.
-        var camera = Camera(test, new Vector3(90f, 0f, 0f), 90f, 1f);
+        using var test = new TestHost(width: 540, height: 960);
+        // The vertical field of view that spans 90 degrees across a portrait screen.
+        float fieldOfView = 2f * MathF.Atan(960f / 540f) * 180f / MathF.PI;
+        var camera = Camera(test, new Vector3(90f, 0f, 0f), fieldOfView, 540f / 960f);
         Assert.Equal(MathF.PI / 2f, CameraController.HorizontalFieldOfView, 4);
 
         camera.InitLevel(Open(7, 11));
@@ -67,5 +68,7 @@ public sealed class CameraFitTests
             Assert.InRange(screen.X, 0f, 1600f);
             Assert.InRange(screen.Y, 0f, 900f);
         }
+        // Stepped back no further than needed.
+        Assert.True(view.WorldToScreenPoint(new Vector3(0f, 0f, 40f)).Y < 0f || view.WorldToScreenPoint(new Vector3(0f, 0f, -8f)).Y > 900f);
     }
 }
