@@ -35,7 +35,9 @@ public sealed class GameAudioController : Component
 
     private static Sounds? GameSounds => AudioController.AudioSettings?.sounds;
 
-    private static float SoundVolume => GameDatas.SoundVolume;
+    // The audio service already starts every sound at the player's sound volume; passing that
+    // volume again as the percentage would square it.
+    private const float SoundVolume = 1f;
 
     public static void PlaySwipeAudio() => AudioController.PlaySound(GameSounds?.swipeAudioClip, SoundVolume, 1f);
 
