@@ -17,7 +17,15 @@ public sealed class MazeScene : IDisposable
         var levels = levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray();
         var group = new SmallGameLevelDatas { levelName = "测试", medalType = LevelMedalType.SilverMedal, levelCount = levels.Length };
         group.ResolveLevels(name => levels[int.Parse(name.Split('/')[1]) - 1]);
-        var pack = new SmallGameDatas { gameName = SceneCatalogue.Gameplay, baseLevelItems = [group], testLevelItem = new SmallGameLevelDatas() };
+        // The shipped skin list, so every skin template and colour preset has its entry.
+        var shipped = Resources.LoadAsset<SmallGameDatas>(GamePackLoader.PackAssetName);
+        var pack = new SmallGameDatas
+        {
+            gameName = SceneCatalogue.Gameplay,
+            baseLevelItems = [group],
+            testLevelItem = new SmallGameLevelDatas(),
+            skinDatabase = shipped?.skinDatabase,
+        };
         GameDatas.gamesManager = new GameDatabase(pack) { CurGameLevels = group, CurLevelType = LevelMenuType.BaseItemLevels };
         GameDatas.Init();
         Group = group;
