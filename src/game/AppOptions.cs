@@ -15,6 +15,12 @@ public sealed record AppOptions
     public string? ScreenshotPath { get; init; }
     public string Scene { get; init; } = SceneCatalogue.DefaultScene;
 
+    /// <summary>Levels a pilot plays through the real input path before the run ends; null: nobody plays.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>Window size in pixels; null keeps the default portrait window.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>
     /// Developer flag, left out of the usage text: a headless run counts this integer preference up
     /// by one every frame and prints each value it sets (see <see cref="PreferenceCounter"/>).
@@ -35,6 +41,9 @@ public sealed record AppOptions
           --frames N          stop after N frames (N at least 1)
           --screenshot FILE   write the last frame to FILE (.png) before exiting; needs a window
           --scene NAME        scene to start in (default: showcase)
+          --window WxH        window size in pixels, e.g. 1600x900 (default 540x960)
+          --autoplay N        a pilot plays N levels through the real input path, prints a summary line and exits
+                              (non-zero when it got stuck); works headless and in the window
           --help              show this text
         """;
 
@@ -99,6 +108,16 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--scene needs a name.", out error);
                     options = options with { Scene = value };
                     break;
+                case "--window":
+                    if (!TryReadSize(value, out var size))
+                        return Fail($"--window must be WIDTHxHEIGHT with each side from 200 to 8192, not \"{value}\".", out error);
+                    options = options with { WindowSize = size };
+                    break;
+                case "--autoplay":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)
+                        return Fail($"--autoplay must be a whole number of at least 1, not \"{value}\".", out error);
+                    options = options with { Autoplay = levels };
+                    break;
                 case CountedPreferenceFlag:
                     if (string.IsNullOrWhiteSpace(value)) return Fail($"{CountedPreferenceFlag} needs a preference key.", out error);
                     options = options with { CountedPreference = value };
@@ -115,7 +134,20 @@ public sealed record AppOptions
         return true;
     }
 
-    private static bool IsKnown(string flag) => flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or CountedPreferenceFlag;
+    private static bool IsKnown(string flag) =>
+        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--autoplay" or CountedPreferenceFlag;
+
+    private static bool TryReadSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)) return false;
+        if (width is < 200 or > 8192 || height is < 200 or > 8192) return false;
+        size = (width, height);
+        return true;
+    }
 
     private static bool Fail(string message, out string error)
     {

@@ -58,6 +58,8 @@ public static class Program
         DataDirectory = options.DataDirectory,
         Seed = options.Seed ?? Environment.TickCount,
         Headless = options.Headless,
+        ScreenWidth = options.WindowSize?.Width ?? 540,
+        ScreenHeight = options.WindowSize?.Height ?? 960,
     };
 
     private static int RunWindowed(EngineOptions engineOptions, AppOptions options)
@@ -76,6 +78,8 @@ public static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             IconPicture = "app-icon",
+            Width = options.WindowSize?.Width ?? 540,
+            Height = options.WindowSize?.Height ?? 960,
         });
         return host.Run();
     }

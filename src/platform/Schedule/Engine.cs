@@ -10,6 +10,7 @@ public sealed class Engine
 {
     [ThreadStatic] private static Engine? building;
 
+    private readonly InputQueue queuedInput = new();
     private int creationCounter;
     private int hierarchyVersion;
 
@@ -147,9 +148,17 @@ public sealed class Engine
         }
     }
 
+    /// <summary>
+    /// Queues an input event for the start of the next frame, after the device's own events: how a
+    /// program playing the game (a demo or test pilot) presses keys and drags the pointer.
+    /// </summary>
+    public void QueueInput(in InputEvent inputEvent) => queuedInput.Enqueue(inputEvent);
+
     /// <summary>Key events go to the keyboard, pointer events to the interface; the queue is empty afterwards.</summary>
     private void DispatchInput(InputQueue input)
     {
+        for (int i = 0; i < queuedInput.Count; i++) input.Enqueue(queuedInput[i]);
+        queuedInput.Clear();
         var keyboard = Services.Keyboard;
         keyboard.BeginFrame();
         for (int i = 0; i < input.Count; i++) keyboard.Apply(input[i]);

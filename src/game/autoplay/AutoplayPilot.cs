@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Vellumor.Platform;
+using KeyCode = Vellumor.Platform.Key;
+
+namespace Vellumor;
+
+/// <summary>
+/// Plays the game the way a player does, through queued key presses, pointer drags and clicks:
+/// solves each level and rolls the ball, presses the buttons of the screens that come up, and
+/// stops after the asked number of levels — or when nothing has moved for too long.
+/// </summary>
+public sealed class AutoplayPilot : Component
+{
+    public const int StuckAfterFrames = 3600;
+
+    private readonly LevelSolver solver = new();
+    private readonly List<IAutoplayScreen> screens = new();
+    private readonly Queue<GridCoordinate> plan = new();
+    private RollerLevel? plannedLevel;
+    private int plannedMoves;
+    private int movesThisLevel;
+    private bool levelWasComplete;
+    private KeyCode? keyToRelease;
+    private int swipeStep = -1;
+    private Vector2 swipeFrom;
+    private Vector2 swipeDelta;
+    private int idleFrames;
+    private int waitFrames;
+    private Random random = new(1);
+
+    public int LevelsToPlay { get; set; } = 1;
+
+    public int LevelsCompleted { get; private set; }
+
+    public int MovesOverPar { get; private set; }
+
+    public long Frames { get; private set; }
+
+    /// <summary>Set when the pilot gave up; says where it was.</summary>
+    public string? StuckReason { get; private set; }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Screens the pilot visited, by name, in the order first seen.</summary>
+    public List<string> ScreensSeen { get; } = new();
+
+    public void Seed(int seed) => random = new Random(seed);
+
+    public void AddScreen(IAutoplayScreen screen) => screens.Add(screen);
+
+    public string SummaryLine =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, screens: {(ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen))}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
+
+    protected override void OnCreate() => SceneObject.KeepAcrossSceneChanges(SceneObject);
+
+    protected override void FrameStep()
+    {
+        if (IsFinished) return;
+        Frames++;
+        CountCompletion();
+        if (LevelsCompleted >= LevelsToPlay)
+        {
+            Finish(null);
+            return;
+        }
+        if (FinishGesture()) return;
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return;
+        }
+
+        if (ActOnScreens() || PlayMove())
+        {
+            idleFrames = 0;
+            return;
+        }
+        if (++idleFrames > StuckAfterFrames) Finish(Describe());
+    }
+
+    /// <summary>Remembers a screen the pilot acted on, for the summary.</summary>
+    public void Saw(string screen)
+    {
+        if (!ScreensSeen.Contains(screen)) ScreensSeen.Add(screen);
+    }
+
+    /// <summary>A press of the pointer at a screen point, released on the next frame.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        var engine = SceneObject.Engine;
+        engine.QueueInput(InputEvent.PointerDown(screenPoint));
+        pendingRelease = screenPoint;
+        waitFrames = 2;
+    }
+
+    /// <summary>A press at the centre of an interface object, if it is on screen.</summary>
+    public bool Click(SceneObject? target)
+    {
+        if (target is null || !target.ActiveInHierarchy) return false;
+        var rect = LayoutRect.Of(target).ScreenRect;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        if (centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
+        Click(centre);
+        return true;
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        SceneObject.Engine.QueueInput(InputEvent.KeyDown(key));
+        keyToRelease = key;
+    }
+
+    /// <summary>Waits this many frames before acting again, e.g. while a screen animates.</summary>
+    public void Wait(int frames) => waitFrames = Math.Max(waitFrames, frames);
+
+    public Random Random => random;
+
+    private Vector2? pendingRelease;
+
+    private bool FinishGesture()
+    {
+        var engine = SceneObject.Engine;
+        if (pendingRelease is { } release)
+        {
+            engine.QueueInput(InputEvent.PointerUp(release));
+            pendingRelease = null;
+            return true;
+        }
+        if (keyToRelease is { } key)
+        {
+            engine.QueueInput(InputEvent.KeyUp(key));
+            keyToRelease = null;
+            return true;
+        }
+        if (swipeStep >= 0)
+        {
+            // The drag crosses the threshold over three frames, as a quick finger does.
+            swipeStep++;
+            var at = swipeFrom + swipeDelta * Math.Min(swipeStep / 3f, 1f);
+            if (swipeStep <= 3) engine.QueueInput(InputEvent.PointerMove(at));
+            else
+            {
+                engine.QueueInput(InputEvent.PointerUp(at));
+                swipeStep = -1;
+            }
+            return true;
+        }
+        return false;
+    }
+
+    private bool ActOnScreens()
+    {
+        foreach (var screen in screens)
+        {
+            if (screen.TryAct(this)) return true;
+        }
+        return false;
+    }
+
+    private void CountCompletion()
+    {
+        bool complete = GameController.instance is not null && GameController.IsLevelComplete;
+        if (complete && !levelWasComplete)
+        {
+            LevelsCompleted++;
+            MovesOverPar += Math.Max(0, movesThisLevel - plannedMoves);
+            plannedLevel = null;
+        }
+        levelWasComplete = complete;
+    }
+
+    private bool PlayMove()
+    {
+        if (GameController.instance is null || GameController.IsLevelComplete) return false;
+        var level = LevelController.CurrentLevel;
+        var ball = LevelController.Ball;
+        if (level is null || ball is null || !LevelController.CanMove) return false;
+
+        if (!ReferenceEquals(level, plannedLevel) || IsFreshlyBuilt())
+        {
+            if (!ReferenceEquals(level, plannedLevel) || plan.Count == 0 || movesThisLevel > 0) Plan(level);
+        }
+        if (plan.Count == 0) return false;
+
+        var direction = plan.Dequeue();
+        movesThisLevel++;
+        // Every other move is a drag across the screen, the rest arrow keys and WASD.
+        if (movesThisLevel % 2 == 0) Swipe(direction);
+        else PressKey(KeyFor(direction, movesThisLevel % 4 == 1));
+        return true;
+    }
+
+    private static bool IsFreshlyBuilt() =>
+        LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1;
+
+    private void Plan(RollerLevel level)
+    {
+        plan.Clear();
+        plannedLevel = level;
+        movesThisLevel = 0;
+        var solution = solver.Solve(level);
+        plannedMoves = level.par > 0 ? level.par : solution.Length;
+        if (!solution.IsSolved)
+        {
+            Log.Warning($"The pilot could not solve level \"{level.name}\": {solution.Note}");
+            return;
+        }
+        foreach (char letter in solution.Moves)
+        {
+            if (LevelMoves.TryGetDirection(letter, out var direction)) plan.Enqueue(direction);
+        }
+    }
+
+    private void Swipe(GridCoordinate direction)
+    {
+        var engine = SceneObject.Engine;
+        swipeFrom = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f);
+        // Screen y grows downwards; a grid step up is a finger moving up.
+        swipeDelta = new Vector2(direction.x, -direction.y) * 160f;
+        engine.QueueInput(InputEvent.PointerDown(swipeFrom));
+        swipeStep = 0;
+    }
+
+    private static KeyCode KeyFor(GridCoordinate direction, bool arrows) => (direction.x, direction.y) switch
+    {
+        (1, 0) => arrows ? KeyCode.Right : KeyCode.D,
+        (-1, 0) => arrows ? KeyCode.Left : KeyCode.A,
+        (0, 1) => arrows ? KeyCode.Up : KeyCode.W,
+        _ => arrows ? KeyCode.Down : KeyCode.S,
+    };
+
+    private string Describe()
+    {
+        string scene = SceneManager.ActiveSceneName;
+        var level = LevelController.CurrentLevel;
+        return level is null
+            ? $"in scene \"{scene}\" with nothing to press"
+            : $"in scene \"{scene}\" on level \"{level.name}\" with {LevelController.UnpaintedCells.Count} cells left";
+    }
+
+    private void Finish(string? stuck)
+    {
+        StuckReason = stuck;
+        IsFinished = true;
+        SceneObject.Engine.Quit();
+    }
+}
