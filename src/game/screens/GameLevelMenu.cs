@@ -334,6 +334,7 @@ public sealed class GameLevelMenu : Component
                 return null;
             }
             chest.Sprite = chestSprite;
+            if (chestSprite is not null) chest.Color = Color.White;
             chest.LayoutRect.SetSize(new Vector2(ChestMarkerSize, ChestMarkerSize));
         }
         chests.Add(chest);
