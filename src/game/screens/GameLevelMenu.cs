@@ -170,6 +170,9 @@ public sealed class GameLevelMenu : Component
             case LevelMenuType.ExtendItemLevels:
             case LevelMenuType.TestItemLevel:
                 levelType?.SceneObject.SetActive(false);
+                // The list switch means nothing over a grid, and the return button takes its place.
+                baseBtn?.SceneObject.SetActive(false);
+                extendBtn?.SceneObject.SetActive(false);
                 if (title is not null) title.Content = (Selection!.CurGameLevels?.levelName ?? "") + "关卡";
                 InitLevelItems();
                 break;

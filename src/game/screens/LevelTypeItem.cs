@@ -29,7 +29,11 @@ public sealed class LevelTypeItem : Component
         SetBackground(group.IsLock ? 2 : group.clearLevel != 0 ? 1 : 0);
         if (typeName is not null) typeName.Content = group.levelName;
         if (clearProgress is not null) clearProgress.Content = group.ClearProgress();
-        if (medal is not null) medal.Sprite = MenuUI.Pick(menu?.medalSprites, MedalIndex(group));
+        if (medal is not null)
+        {
+            medal.Sprite = MenuUI.Pick(menu?.medalSprites, MedalIndex(group));
+            medal.Color = medal.Sprite is null ? new Color(1f, 1f, 1f, 0.3f) : Color.White;
+        }
     }
 
     /// <summary>

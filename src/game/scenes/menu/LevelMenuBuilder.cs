@@ -85,7 +85,7 @@ public static class LevelMenuBuilder
         if (listPicture.Sprite is not null) listPicture.Color = Color.White;
         listPicture.RaycastTarget = false;
         listPicture.PreserveAspect = true;
-        UiParts.PlaceAt(listPicture, new Vector2(0.5f, 0f), new Vector2(0f, -90f), new Vector2(560f, 140f));
+        UiParts.PlaceAt(listPicture, new Vector2(0.5f, 0f), new Vector2(0f, -90f), new Vector2(480f, 130f));
         menu.levelType = listPicture;
     }
 
@@ -94,7 +94,7 @@ public static class LevelMenuBuilder
         var image = UiParts.Box(bar, name, fallback, VectorArt.LoadSprite(picture));
         image.Type = ImageType.Sliced;
         if (image.Sprite is not null) image.Color = Color.White;
-        UiParts.PlaceAt(image, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 104f));
+        UiParts.PlaceAt(image, new Vector2(0f, 0.5f), new Vector2(160f, 0f), new Vector2(260f, 104f));
         var text = UiParts.Label(image.SceneObject, "Label", label, 44, Color.White);
         UiParts.Stretch(text, 6f);
         UiParts.Outline(text.SceneObject, MenuSceneLayout.Ink, 3f);

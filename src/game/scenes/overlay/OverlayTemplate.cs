@@ -51,16 +51,16 @@ public static class OverlayTemplate
         var pill = UiParts.Box(root, "Coin Balance", new Color(0.1f, 0.11f, 0.2f, 0.55f), VectorArt.LoadSprite("panel-dark"));
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
-        UiParts.Place(pill.LayoutRect, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(300f, 96f));
+        UiParts.Place(pill.LayoutRect, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(250f, 72f));
 
         var icon = UiParts.Box(pill.SceneObject, "Coin Icon", new Color(1f, 0.8f, 0.2f), VectorArt.LoadSprite("coin"));
         if (icon.Sprite is not null) icon.Color = Color.White;
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        UiParts.PlaceAt(icon, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(80f, 80f));
+        UiParts.PlaceAt(icon, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 60f));
 
-        var balance = UiParts.Label(pill.SceneObject, "Coin Amount", "0", 50, Color.White, UiAlignment.MiddleRight);
-        UiParts.Place(balance.LayoutRect, Vector2.Zero, Vector2.One, UiParts.Centre, new Vector2(16f, 0f), new Vector2(-150f, 0f));
+        var balance = UiParts.Label(pill.SceneObject, "Coin Amount", "0", 42, Color.White, UiAlignment.MiddleRight);
+        UiParts.Place(balance.LayoutRect, Vector2.Zero, Vector2.One, UiParts.Centre, new Vector2(10f, 0f), new Vector2(-110f, 0f));
         UiParts.Outline(balance.SceneObject, Ink, 3f);
 
         var display = pill.SceneObject.AddComponent<CoinBalanceDisplay>();
