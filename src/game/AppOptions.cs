@@ -40,7 +40,7 @@ public sealed record AppOptions
           --seed N            seed of the random numbers (a whole number)
           --frames N          stop after N frames (N at least 1)
           --screenshot FILE   write the last frame to FILE (.png) before exiting; needs a window
-          --scene NAME        scene to start in (default: showcase)
+          --scene NAME        scene to start in (default: Menu; showcase shows the engine)
           --window WxH        window size in pixels, e.g. 1600x900 (default 540x960)
           --autoplay N        a pilot plays N levels through the real input path, prints a summary line and exits
                               (non-zero when it got stuck); works headless and in the window
