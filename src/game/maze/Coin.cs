@@ -11,6 +11,9 @@ public sealed class Coin : Component
     public ParticleBurst? pickUpParticle;
     public MeshRenderer? meshRenderer;
 
+    /// <summary>The turning part; each placed coin starts at its own angle so a field of coins does not turn in step.</summary>
+    public SceneObject? spin;
+
     private TweenCallback? hideHandler;
 
     public GridCoordinate Position { get; private set; }
@@ -23,6 +26,7 @@ public sealed class Coin : Component
         Position = position;
         SceneObject.Position = new Vector3(position.x + 0.5f, 0.5f, position.y + 0.5f);
         if (meshRenderer is not null) meshRenderer.Enabled = true;
+        if (spin is not null) spin.LocalEulerAngles = new Vector3(0f, (position.x * 47 + position.y * 29) % 180, 0f);
     }
 
     public void Collect()

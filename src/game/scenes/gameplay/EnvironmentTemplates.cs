@@ -55,7 +55,7 @@ public static class EnvironmentTemplates
             Scatter(skin, skin.leftPropParent!, random, new Vector2(-SlabWidth + 2f, -1.8f), new Vector2(-2f, SlabLength - 4f), bigKinds, 9, skin.bigProp);
             Scatter(skin, skin.topPropParent!, random, new Vector2(-2f, SlabLength - 4f), new Vector2(1.8f, 10f), bigKinds, 11, skin.bigProp);
             Scatter(skin, skin.rightPropParent!, random, new Vector2(1.8f, SlabWidth - 2f), new Vector2(-SlabLength + 4f, 2f), bigKinds, 9, skin.bigProp);
-            Scatter(skin, skin.bottomPropParent!, random, new Vector2(-SlabLength + 4f, 2f), new Vector2(-9f, -3.5f), smallKinds, 10, skin.smallProp);
+            Scatter(skin, skin.bottomPropParent!, random, new Vector2(-SlabLength + 4f, 2f), new Vector2(-14f, -6f), smallKinds, 8, skin.smallProp, 0.55f);
             return root;
         });
     }
@@ -71,7 +71,7 @@ public static class EnvironmentTemplates
     }
 
     private static void Scatter(EnvironmentSkin skin, SceneObject parent, Random random, Vector2 xRange, Vector2 zRange,
-        Template[] kinds, int count, List<SceneObject> placed)
+        Template[] kinds, int count, List<SceneObject> placed, float sizeFactor = 1f)
     {
         for (int i = 0; i < count; i++)
         {
@@ -79,7 +79,7 @@ public static class EnvironmentTemplates
             var copy = kind.Instantiate(parent);
             float x = xRange.X + (float)random.NextDouble() * (xRange.Y - xRange.X);
             float z = zRange.X + (float)random.NextDouble() * (zRange.Y - zRange.X);
-            float scale = 0.75f + (float)random.NextDouble() * 0.6f;
+            float scale = (0.75f + (float)random.NextDouble() * 0.6f) * sizeFactor;
             copy.LocalPosition = new Vector3(x, 0f, z);
             copy.LocalEulerAngles = new Vector3(0f, (float)random.NextDouble() * 360f, 0f);
             copy.LocalScale = new Vector3(scale, scale, scale);

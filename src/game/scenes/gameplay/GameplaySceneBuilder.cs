@@ -16,7 +16,7 @@ public static class GameplaySceneBuilder
 
     public static void Build()
     {
-        RenderSettings.AmbientColor = new Color(0.4f, 0.42f, 0.47f);
+        RenderSettings.AmbientColor = new Color(0.34f, 0.35f, 0.4f);
         StartUpBuilder.Build(playMusic: false);
 
         var materials = new MazeMaterials();
@@ -31,7 +31,7 @@ public static class GameplaySceneBuilder
         var sun = new SceneObject("Directional Light") { EulerAngles = new Vector3(50f, -30f, 0f) };
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.92f);
-        light.Intensity = 0.85f;
+        light.Intensity = 0.72f;
 
         var colors = new SceneObject("Color Controller").AddComponent<ColorController>();
         colors.floorMaterial = materials.Floor;

@@ -27,17 +27,20 @@ public static class GameplayUiBuilder
         var bar = UiParts.Node(root, "Top Bar");
         UiParts.Place(bar.GetComponent<LayoutRect>()!, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(-120f, 120f));
 
-        var current = LevelBadge(bar, "Current Level", new Vector2(0f, 0.5f), new Vector2(60f, 0f), BarFill);
-        var next = LevelBadge(bar, "Next Level", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Color(0.75f, 0.77f, 0.82f));
-
-        var track = UiParts.Box(bar, "Progress Track", BarBack);
-        UiParts.Place(track.LayoutRect, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), UiParts.Centre, Vector2.Zero, new Vector2(-260f, 34f));
+        var track = UiParts.Box(bar, "Progress Track", Picture("bar-track", BarBack), VectorArt.LoadSprite("bar-track"));
+        track.Type = ImageType.Sliced;
+        UiParts.Place(track.LayoutRect, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), UiParts.Centre, Vector2.Zero, new Vector2(-200f, 44f));
         track.RaycastTarget = false;
-        var fill = UiParts.Box(track.SceneObject, "Progress Fill", BarFill);
-        UiParts.Stretch(fill, 5f);
+        var fill = UiParts.Box(track.SceneObject, "Progress Fill", Picture("bar-fill", BarFill), VectorArt.LoadSprite("bar-fill"));
+        fill.Type = ImageType.Sliced;
+        UiParts.Stretch(fill, 6f);
         fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+
+        // The badges sit over the bar's ends.
+        var current = LevelBadge(bar, "Current Level", new Vector2(0f, 0.5f), new Vector2(60f, 0f), "circle-badge", BarFill);
+        var next = LevelBadge(bar, "Next Level", new Vector2(1f, 0.5f), new Vector2(-60f, 0f), "circle-badge-grey", new Color(0.75f, 0.77f, 0.82f));
 
         var ui = root.AddComponent<UIController>();
         var game = root.AddComponent<GameUIController>();
@@ -52,10 +55,13 @@ public static class GameplayUiBuilder
         store.storeCanvas.SetActive(false);
     }
 
-    private static Text LevelBadge(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Color color)
+    /// <summary>White when the picture exists (its own colours show), else a plain colour for the box.</summary>
+    private static Color Picture(string name, Color fallback) => VectorArt.LoadSprite(name) is null ? fallback : Color.White;
+
+    private static Text LevelBadge(SceneObject parent, string name, Vector2 anchor, Vector2 offset, string picture, Color color)
     {
-        var badge = UiParts.Box(parent, name + " Badge", color);
-        UiParts.PlaceAt(badge, anchor, offset, new Vector2(112f, 112f));
+        var badge = UiParts.Box(parent, name + " Badge", Picture(picture, color), VectorArt.LoadSprite(picture));
+        UiParts.PlaceAt(badge, anchor, offset, new Vector2(124f, 124f));
         badge.RaycastTarget = false;
         var number = UiParts.Label(badge.SceneObject, name, "1", 54, Color.White);
         UiParts.Stretch(number);

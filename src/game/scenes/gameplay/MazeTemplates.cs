@@ -42,11 +42,12 @@ public static class MazeTemplates
         var root = new SceneObject("Coin", parent) { Tag = CoinTag };
         var spin = new SceneObject("Spin", root);
         spin.AddComponent<Spinner>().DegreesPerSecond = 140f;
-        var body = AddMesh(spin, "Body", MeshShape.Cylinder, materials.CoinGold, Vector3.Zero, new Vector3(0.46f, 0.07f, 0.46f));
+        var body = AddMesh(spin, "Body", MeshShape.Cylinder, materials.CoinGold, Vector3.Zero, new Vector3(0.56f, 0.1f, 0.56f));
         body.SceneObject.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         root.AddComponent<TriggerVolume>().Radius = 0.3f;
         var coin = root.AddComponent<Coin>();
         coin.meshRenderer = body;
+        coin.spin = spin;
         coin.pickUpParticle = Burst(root, materials.CoinGold, new Color(1f, 0.85f, 0.3f));
         return root;
     });
