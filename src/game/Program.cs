@@ -71,6 +71,7 @@ public static class Program
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         engine.LoadSceneNow(options.Scene);
+        var pilot = StartPilot(options);
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
         var host = new WindowHost(engine, window, new WindowHostOptions
@@ -81,7 +82,26 @@ public static class Program
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
         });
-        return host.Run();
+        int status = host.Run();
+        return pilot is null ? status : Report(pilot, status);
+    }
+
+    /// <summary>The pilot of --autoplay, kept across scene changes; null without the flag.</summary>
+    private static AutoplayPilot? StartPilot(AppOptions options)
+    {
+        if (options.Autoplay is not { } levels) return null;
+        var pilot = new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>();
+        pilot.LevelsToPlay = levels;
+        pilot.Seed(options.Seed ?? 1);
+        pilot.AddScreen(new LevelMenuPilot());
+        return pilot;
+    }
+
+    private static int Report(AutoplayPilot pilot, int status)
+    {
+        Console.WriteLine(pilot.SummaryLine);
+        if (pilot.StuckReason is not null || pilot.LevelsCompleted < pilot.LevelsToPlay) return ExitFailure;
+        return status;
     }
 
     private static int RunHeadless(EngineOptions engineOptions, AppOptions options)
@@ -90,12 +110,15 @@ public static class Program
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
+        var pilot = StartPilot(options);
         var counter = options.CountedPreference is { } key ? new PreferenceCounter(key, Console.Out) : null;
-        for (int frame = 0; frame < options.HeadlessFrames && !host.Engine.IsQuitRequested; frame++)
+        // A pilot ends the run itself; the cap only stops one that neither finishes nor notices it is stuck.
+        long frames = pilot is null ? options.HeadlessFrames : options.Frames ?? 5_000_000;
+        for (long frame = 0; frame < frames && !host.Engine.IsQuitRequested; frame++)
         {
             counter?.Advance();
             host.Step();
         }
-        return 0;
+        return pilot is null ? 0 : Report(pilot, 0);
     }
 }

@@ -213,13 +213,16 @@ public sealed class AutoplayPilot : Component
         }
     }
 
-    private void Swipe(GridCoordinate direction)
-    {
-        var engine = SceneObject.Engine;
-        swipeFrom = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f);
+    private void Swipe(GridCoordinate direction) =>
         // Screen y grows downwards; a grid step up is a finger moving up.
-        swipeDelta = new Vector2(direction.x, -direction.y) * 160f;
-        engine.QueueInput(InputEvent.PointerDown(swipeFrom));
+        Drag(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f), new Vector2(direction.x, -direction.y) * 160f);
+
+    /// <summary>A drag from a screen point by a distance over three frames, then a release; the pilot waits for it to settle.</summary>
+    public void Drag(Vector2 from, Vector2 delta)
+    {
+        swipeFrom = from;
+        swipeDelta = delta;
+        SceneObject.Engine.QueueInput(InputEvent.PointerDown(swipeFrom));
         swipeStep = 0;
     }
 
