@@ -25,7 +25,8 @@ public static class GameplayUiBuilder
         surface.SceneObject.AddComponent<UITouchHandler>();
 
         var bar = UiParts.Node(root, "Top Bar");
-        UiParts.Place(bar.GetComponent<LayoutRect>()!, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(-120f, 120f));
+        // A fixed width, so a wide window does not stretch the bar across the screen.
+        UiParts.Place(bar.GetComponent<LayoutRect>()!, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(960f, 120f));
 
         var track = UiParts.Box(bar, "Progress Track", Picture("bar-track", BarBack), VectorArt.LoadSprite("bar-track"));
         track.Type = ImageType.Sliced;
