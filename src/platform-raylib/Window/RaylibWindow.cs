@@ -35,8 +35,8 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
     public float FrameTime => isOpen ? RL.GetFrameTime() : 0f;
 
-    /// <summary>The 3D pass, for drawing outside the engine's frames (the render benchmark).</summary>
-    public RaylibWorldRenderer? World => world;
+    /// <summary>Draw calls of the last presented frame's 3D pass.</summary>
+    public int WorldDrawCalls => world?.DrawCalls ?? 0;
 
     public bool Open(string title, int width, int height, bool resizable)
     {

@@ -20,6 +20,15 @@ public sealed class RenderFrame
     /// <summary>Meshes before this index are opaque; the rest are blended.</summary>
     public int OpaqueMeshCount { get; internal set; }
 
+    /// <summary>Runs of <see cref="Meshes"/> drawn with one call each, in drawing order.</summary>
+    public RenderList<MeshBatch> MeshBatches { get; } = new(32);
+
+    /// <summary>
+    /// Draw calls the 3D pass needs: one per mesh batch and one per run of sprite, trail and
+    /// particle quads sharing a texture.
+    /// </summary>
+    public int WorldDrawCalls { get; internal set; }
+
     public RenderList<SpriteDraw> Sprites { get; } = new(64);
 
     public RenderList<TrailStrip> Trails { get; } = new(8);
@@ -36,6 +45,8 @@ public sealed class RenderFrame
         Light = default;
         Meshes.Clear();
         OpaqueMeshCount = 0;
+        MeshBatches.Clear();
+        WorldDrawCalls = 0;
         Sprites.Clear();
         Trails.Clear();
         TrailVertices.Clear();
