@@ -8,13 +8,28 @@ namespace Vellumor.RenderBench;
 ///     engine against a bare raylib loop, median frame times and their ratio (default 400 and 2000
 ///     cubes); --no-msaa leaves out the multisampling that both sides otherwise pay for alike;
 ///     --screenshots writes one picture of each side per field size into DIR
+///   ... -- --cold-start N [--game PATH]
+///     start the game (Release build, one frame) and a bare Raylib-cs window N times each in turn,
+///     median times from process start to exit and their ratio
+///   ... -- --bare-window
+///     the bare window of the cold-start comparison
 /// </summary>
 public static class Program
 {
-    private const string Usage = "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,...] [--no-msaa] [--screenshots DIR]";
+    private const string Usage =
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,...] [--no-msaa] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
 
     public static int Main(string[] args)
     {
+        if (args is ["--bare-window"]) return BareWindow.Run();
+        if (args is ["--cold-start", var runText, ..] && TryPositive(runText, out int runs))
+        {
+            if (args.Length == 2) return ColdStartBench.Run(runs, DefaultGamePath());
+            if (args.Length == 4 && args[2] == "--game") return ColdStartBench.Run(runs, args[3]);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
         int frames = 600;
         int[] cubeCounts = [400, 2000];
         bool multisample = true;
@@ -43,6 +58,10 @@ public static class Program
         }
         return FrameTimeBench.Run(frames, cubeCounts, multisample, screenshotFolder);
     }
+
+    /// <summary>The game's Release build in this repository, seen from tools/render-bench/bin/Release/net10.0.</summary>
+    private static string DefaultGamePath() =>
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "game", "bin", "Release", "net10.0", "Vellumor.dll"));
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
