@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Cold start of the game against a bare Raylib-cs window of the same size, side by side in one run:
 # publishes the game for this machine (Release, ahead-of-time compiled), then starts each N times
-# in turn and prints the medians from process start to exit after the first presented frame.
+# in turn and prints the medians from process start to the first presented frame.
 #   tools/cold-start.sh [N]        (default 9; opens its own virtual display when none is set)
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -18,6 +18,7 @@ public static class BareWindow
         RL.BeginDrawing();
         RL.ClearBackground(Color.DarkBlue);
         RL.EndDrawing();
+        Console.Error.WriteLine(Vellumor.Platform.Raylib.RaylibWindow.FirstFrameMessage);
         RL.CloseWindow();
         return 0;
     }

@@ -1,11 +1,11 @@
 using System.Diagnostics;
+using Vellumor.Platform.Raylib;
 
 namespace Vellumor.RenderBench;
 
 /// <summary>
-/// Process start to exit for the game run for one frame (open the window, build the first scene,
-/// present the first frame, save and close) against a bare Raylib-cs window doing the same with
-/// one cleared frame. The two are started in turn, so that drift in the machine's speed hits
+/// Process start to the first presented frame: the game (open the window, build the first scene,
+/// draw it) against a bare Raylib-cs window presenting one cleared frame. The two are started in turn, so that drift in the machine's speed hits
 /// both alike, and the medians are compared.
 /// </summary>
 public static class ColdStartBench
@@ -35,14 +35,17 @@ public static class ColdStartBench
 
         double gameMedian = FrameTimeBench.Median(gameTimes);
         double bareMedian = FrameTimeBench.Median(bareTimes);
-        Console.WriteLine($"cold start, {runs} runs each, process start to exit after the first presented frame");
+        Console.WriteLine($"cold start, {runs} runs each, process start to the first presented frame");
         Console.WriteLine($"game: median {gameMedian:0} ms (min {gameTimes.Min():0}, max {gameTimes.Max():0})");
         Console.WriteLine($"bare Raylib-cs window: median {bareMedian:0} ms (min {bareTimes.Min():0}, max {bareTimes.Max():0})");
         Console.WriteLine($"ratio game / bare: {gameMedian / bareMedian:0.00}");
         return 0;
     }
 
-    /// <summary>Milliseconds from start to exit, or null (with a message) when the run failed.</summary>
+    /// <summary>
+    /// Milliseconds from starting the process to its first presented frame, which it announces on
+    /// its error stream; null (with a message) when the run failed or never announced it.
+    /// </summary>
     private static double? Start(string dllPath, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{dllPath}\" {arguments}")
@@ -52,14 +55,28 @@ public static class ColdStartBench
             UseShellExecute = false,
         };
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        // Read both streams to the end so that a chatty child never blocks on a full pipe.
-        var output = process.StandardOutput.ReadToEndAsync();
-        string errors = process.StandardError.ReadToEnd();
+        double firstFrame = -1;
+        var errors = new System.Text.StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is null) return;
+            lock (errors)
+            {
+                if (firstFrame < 0 && line.Data.Contains(RaylibWindow.FirstFrameMessage)) firstFrame = clock.Elapsed.TotalMilliseconds;
+                errors.AppendLine(line.Data);
+            }
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
         process.WaitForExit();
-        double elapsed = clock.Elapsed.TotalMilliseconds;
-        if (process.ExitCode == 0) return elapsed;
-        Console.Error.WriteLine($"\"{dllPath}\" {arguments} failed with exit code {process.ExitCode}:\n{output.Result}{errors}");
+        lock (errors)
+        {
+            if (process.ExitCode == 0 && firstFrame >= 0) return firstFrame;
+            Console.Error.WriteLine($"\"{dllPath}\" {arguments} failed (exit code {process.ExitCode}) or presented no frame:\n{errors}");
+        }
         return null;
     }
 }

@@ -10,7 +10,7 @@ namespace Vellumor.RenderBench;
 ///     --screenshots writes one picture of each side per field size into DIR
 ///   ... -- --cold-start N [--game PATH]
 ///     start the game (Release build, one frame) and a bare Raylib-cs window N times each in turn,
-///     median times from process start to exit and their ratio
+///     median times from process start to the first presented frame and their ratio
 ///   ... -- --bare-window
 ///     the bare window of the cold-start comparison
 /// </summary>

@@ -16,7 +16,9 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader? shader;
-    private readonly LitShader? instancedShader;
+    private readonly string contentPath;
+    private LitShader? instancedShader;
+    private bool instancedShaderTried;
     private Matrix4x4[] instanceTransforms = new Matrix4x4[256];
     private uint quadTexture;
     private readonly RaylibMeshes meshes;
@@ -27,9 +29,8 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     public RaylibWorldRenderer(string contentPath, RaylibTextures textures)
     {
         this.textures = textures;
+        this.contentPath = contentPath;
         shader = LitShader.Load(contentPath);
-        // Without the lit shader nothing is lit, and its flat stand-in draws one mesh at a time.
-        if (shader is not null) instancedShader = LitShader.LoadInstanced(contentPath);
         meshes = new RaylibMeshes();
         fallbackMaterial = RL.LoadMaterialDefault();
 
@@ -85,20 +86,39 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
         var sun = new Vector3(light.Color.r, light.Color.g, light.Color.b) * light.Intensity;
         var ambient = new Vector3(light.Ambient.r, light.Ambient.g, light.Ambient.b);
         shader?.SetScene(light.Direction, sun, ambient, frame.View.Position);
-        instancedShader?.SetScene(light.Direction, sun, ambient, frame.View.Position);
+        var instanced = InstancedShaderFor(frame);
+        instanced?.SetScene(light.Direction, sun, ambient, frame.View.Position);
 
         var draws = frame.Meshes.AsSpan();
         foreach (var batch in frame.MeshBatches.AsSpan())
         {
             if (batch.First == frame.OpaqueMeshCount) Rlgl.DisableDepthMask();
             var run = draws.Slice(batch.First, batch.Count);
-            if (run.Length > 1 && instancedShader is not null) DrawInstanced(run, instancedShader);
+            if (run.Length > 1 && instanced is not null) DrawInstanced(run, instanced);
             else
             {
                 foreach (ref readonly var draw in run) DrawOne(draw);
             }
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The instanced variant, compiled when a frame first has a batch of more than one draw, so
+    /// that start-up does not wait for it. Without the lit shader there is none: its flat
+    /// stand-in draws one mesh at a time.
+    /// </summary>
+    private LitShader? InstancedShaderFor(RenderFrame frame)
+    {
+        if (instancedShaderTried || shader is null) return instancedShader;
+        foreach (var batch in frame.MeshBatches.AsSpan())
+        {
+            if (batch.Count < 2) continue;
+            instancedShaderTried = true;
+            instancedShader = LitShader.LoadInstanced(contentPath);
+            break;
+        }
+        return instancedShader;
     }
 
     private void DrawOne(in MeshDraw draw)

@@ -18,6 +18,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     private RenderFrame? lastFrame;
     private Vector2 lastPointer;
     private bool isOpen;
+    private bool presentedAny;
+
+    public const string FirstFrameMessage = "First frame presented.";
 
     public RaylibWindow(string contentPath) => this.contentPath = contentPath;
 
@@ -107,6 +110,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.EndDrawing();
         textures!.EndFrame();
         lastFrame = frame;
+        // Marks the end of start-up in the log; the cold-start benchmark times the process by it.
+        if (!presentedAny) Log.Info(FirstFrameMessage);
+        presentedAny = true;
     }
 
     /// <summary>Draws the last presented frame again into the back buffer and reads it back.</summary>
@@ -150,6 +156,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         textures = null;
         RL.CloseWindow();
         isOpen = false;
+        presentedAny = false;
     }
 
     public void Dispose() => Close();
