@@ -38,7 +38,7 @@ public static class FrameTimeBench
             var result = Compare(engine, window, bare, field, frames, screenshotFolder);
             field.Destroy();
             Console.WriteLine(
-                $"{count} cubes: engine {result.Engine:0.000} ms (engine frame + render list {result.EngineCpu:0.000} ms, {result.DrawCalls} draw calls), " +
+                $"{count} cubes: engine {result.Engine:0.000} ms (engine frame + render list {result.EngineCpu:0.000} ms, {result.DrawCalls} draw calls, {result.ExpectedDrawCalls} counted from the draw lists), " +
                 $"bare raylib {result.Bare:0.000} ms ({count} draw calls), ratio engine / bare {result.Engine / result.Bare:0.00}");
         }
 
@@ -49,7 +49,7 @@ public static class FrameTimeBench
         return 0;
     }
 
-    private readonly record struct Result(double Engine, double EngineCpu, double Bare, int DrawCalls);
+    private readonly record struct Result(double Engine, double EngineCpu, double Bare, int DrawCalls, int ExpectedDrawCalls);
 
     private static Result Compare(Engine engine, RaylibWindow window, BareCubeLoop bare, CubeField field, int frames, string? screenshotFolder)
     {
@@ -94,7 +94,7 @@ public static class FrameTimeBench
             window.SaveScreenshot(Path.Combine(screenshotFolder, $"engine-{field.Cubes.Count}.png"));
             bare.DrawFrame(worlds, colours, view, light, Path.Combine(screenshotFolder, $"bare-{field.Cubes.Count}.png"));
         }
-        return new Result(Median(engineTimes), Median(engineCpuTimes), Median(bareTimes), drawCalls);
+        return new Result(Median(engineTimes), Median(engineCpuTimes), Median(bareTimes), drawCalls, frame.WorldDrawCalls);
     }
 
     private static void Repeat(int frames, Action drawFrame)
