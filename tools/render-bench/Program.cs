@@ -9,7 +9,7 @@ namespace Vellumor.RenderBench;
 ///     cubes); --no-msaa leaves out the multisampling that both sides otherwise pay for alike;
 ///     --screenshots writes one picture of each side per field size into DIR
 ///   ... -- --cold-start N [--game PATH]
-///     start the game (Release build, one frame) and a bare Raylib-cs window N times each in turn,
+///     start the game (its Release build, by default the one in this repository, for one frame) and a bare Raylib-cs window N times each in turn,
 ///     median times from process start to the first presented frame and their ratio
 ///   ... -- --bare-window
 ///     the bare window of the cold-start comparison
