@@ -2,9 +2,8 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// Everything one frame draws, produced by the engine and consumed by a window backend.
-/// Draw order: meshes in list order (opaque first, grouped by mesh and material, then blended
-/// ones far to near) batch by batch, sprites,
-/// trails, particles, then the interface.
+/// Draw order: meshes batch by batch in list order (opaque first, grouped by mesh and material,
+/// then blended ones far to near), sprites, trails, particles, then the interface.
 /// </summary>
 public sealed class RenderFrame
 {
