@@ -35,7 +35,6 @@ internal sealed class MeshBatcher
         EnsureCapacity(ref sorted, draws.Length);
 
         // A draw that cannot be batched is a group of its own.
-        groupOf.Clear();
         int groups = 0;
         for (int i = 0; i < draws.Length; i++)
         {
@@ -65,7 +64,9 @@ internal sealed class MeshBatcher
         }
         for (int i = 0; i < draws.Length; i++) sorted[groupStarts[groupOfDraw[i]]++] = draws[i];
         sorted.AsSpan(0, draws.Length).CopyTo(draws);
+        // Hold no materials or textures past the frame.
         Array.Clear(sorted, 0, draws.Length);
+        groupOf.Clear();
     }
 
     private static void JoinNeighbours(Span<MeshDraw> draws, int start, RenderList<MeshBatch> batches)
