@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vellumor.Platform;
 using Vellumor.Platform.Raylib;
 
@@ -26,6 +27,7 @@ public static class FrameTimeBench
             return 1;
         }
         engine.SetScreenSize(window.Width, window.Height);
+        LevelTheAllocator();
         var camera = new SceneObject("camera");
         camera.AddComponent<Camera>().FieldOfView = 55f;
         new SceneObject("sun") { EulerAngles = new Vector3(50f, -30f, 0f) }.AddComponent<DirectionalLight>();
@@ -48,6 +50,15 @@ public static class FrameTimeBench
         Directory.Delete(dataDirectory, recursive: true);
         return 0;
     }
+
+    /// <summary>
+    /// Frees one large native block. glibc then serves allocations up to that size from its heap
+    /// instead of fresh mappings, and Mesa's software renderer, which allocates on every draw,
+    /// draws separate meshes about two and a half times faster. In the game the interface fonts'
+    /// buffers do this with the first text; this benchmark draws no text, so it is done here,
+    /// before either side is measured.
+    /// </summary>
+    private static unsafe void LevelTheAllocator() => NativeMemory.Free(NativeMemory.Alloc(16 << 20));
 
     private readonly record struct Result(double Engine, double EngineCpu, double Bare, int DrawCalls, int ExpectedDrawCalls);
 
