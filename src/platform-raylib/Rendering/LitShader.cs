@@ -6,8 +6,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Vellumor.Platform.Raylib;
 
 /// <summary>
-/// The 3D shader (content/shaders/lit.vert and lit.frag) with its uniform locations, and a
-/// raylib material that draws meshes through it.
+/// The 3D shader (content/shaders/lit.frag with lit.vert, or with lit_instanced.vert for
+/// instanced draws) with its uniform locations, and a raylib material that draws meshes
+/// through it.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -21,10 +22,12 @@ public sealed unsafe class LitShader : IDisposable
     private RlMaterial material;
     private int currentUnlit = -1;
 
-    private LitShader(Shader shader)
+    private LitShader(Shader shader, bool instanced)
     {
-        Shader = shader;
         // raylib finds mvp, matModel and matNormal by their names itself and sets them in DrawMesh.
+        // An instanced draw sends the copies' matrices to the attribute in the model matrix slot.
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
         baseColorLocation = RL.GetShaderLocation(shader, "baseColor");
         emissionLocation = RL.GetShaderLocation(shader, "emission");
         unlitLocation = RL.GetShaderLocation(shader, "unlit");
@@ -43,22 +46,29 @@ public sealed unsafe class LitShader : IDisposable
     public RlMaterial Material => material;
 
     /// <summary>Loads the shader from the content folder; null (with an error logged) when it is missing or does not compile.</summary>
-    public static LitShader? Load(string contentPath)
+    public static LitShader? Load(string contentPath) =>
+        Load(contentPath, "lit.vert", instanced: false, "The lit shader", "meshes are drawn flat");
+
+    /// <summary>The variant for <see cref="Raylib_cs.Raylib.DrawMeshInstanced"/>; null (with an error logged) when it cannot be had.</summary>
+    public static LitShader? LoadInstanced(string contentPath) =>
+        Load(contentPath, "lit_instanced.vert", instanced: true, "The instanced lit shader", "meshes are drawn one by one");
+
+    private static LitShader? Load(string contentPath, string vertexFile, bool instanced, string what, string fallback)
     {
-        string vertexPath = Path.Combine(contentPath, "shaders", "lit.vert");
+        string vertexPath = Path.Combine(contentPath, "shaders", vertexFile);
         string fragmentPath = Path.Combine(contentPath, "shaders", "lit.frag");
         if (!File.Exists(vertexPath) || !File.Exists(fragmentPath))
         {
-            Log.Error($"The lit shader is missing from \"{Path.Combine(contentPath, "shaders")}\"; meshes are drawn flat.");
+            Log.Error($"{what} is missing from \"{Path.Combine(contentPath, "shaders")}\"; {fallback}.");
             return null;
         }
         var shader = RL.LoadShaderFromMemory(File.ReadAllText(vertexPath), File.ReadAllText(fragmentPath));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Error("The lit shader failed to compile; meshes are drawn flat.");
+            Log.Error($"{what} failed to compile; {fallback}.");
             return null;
         }
-        return new LitShader(shader);
+        return new LitShader(shader, instanced);
     }
 
     /// <summary>Per-frame values: the light, the ambient and the eye.</summary>

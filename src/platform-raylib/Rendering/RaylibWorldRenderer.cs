@@ -16,6 +16,11 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly LitShader? shader;
+    private readonly string contentPath;
+    private LitShader? instancedShader;
+    private bool instancedShaderTried;
+    private Matrix4x4[] instanceTransforms = new Matrix4x4[256];
+    private uint quadTexture;
     private readonly RaylibMeshes meshes;
     private readonly RaylibTextures textures;
     private readonly Texture2D particleTexture;
@@ -24,6 +29,7 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     public RaylibWorldRenderer(string contentPath, RaylibTextures textures)
     {
         this.textures = textures;
+        this.contentPath = contentPath;
         shader = LitShader.Load(contentPath);
         meshes = new RaylibMeshes();
         fallbackMaterial = RL.LoadMaterialDefault();
@@ -37,8 +43,13 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     /// <summary>Whether meshes are shaded with the lit shader (false: it failed to load).</summary>
     public bool IsLit => shader is not null;
 
+    /// <summary>Draw calls issued by the last <see cref="Draw"/>: meshes, then runs of quads sharing a texture.</summary>
+    public int DrawCalls { get; private set; }
+
     public void Draw(RenderFrame frame)
     {
+        DrawCalls = 0;
+        quadTexture = 0;
         var view = frame.View;
         if (!view.HasCamera) return;
 
@@ -73,28 +84,79 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     {
         var light = frame.Light;
         var sun = new Vector3(light.Color.r, light.Color.g, light.Color.b) * light.Intensity;
-        shader?.SetScene(light.Direction, sun, new Vector3(light.Ambient.r, light.Ambient.g, light.Ambient.b), frame.View.Position);
+        var ambient = new Vector3(light.Ambient.r, light.Ambient.g, light.Ambient.b);
+        shader?.SetScene(light.Direction, sun, ambient, frame.View.Position);
+        var instanced = InstancedShaderFor(frame);
+        instanced?.SetScene(light.Direction, sun, ambient, frame.View.Position);
 
         var draws = frame.Meshes.AsSpan();
-        for (int i = 0; i < draws.Length; i++)
+        foreach (var batch in frame.MeshBatches.AsSpan())
         {
-            if (i == frame.OpaqueMeshCount) Rlgl.DisableDepthMask();
-            ref readonly var draw = ref draws[i];
-            var transform = Matrix4x4.Transpose(meshes.Adjustment(draw.Shape) * draw.World);
-            var texture = textures.Get(draw.Texture);
-            if (shader is null)
+            if (batch.First == frame.OpaqueMeshCount) Rlgl.DisableDepthMask();
+            var run = draws.Slice(batch.First, batch.Count);
+            if (run.Length > 1 && instanced is not null) DrawInstanced(run, instanced);
+            else
             {
-                fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(draw.Color);
-                RL.DrawMesh(meshes[draw.Shape], fallbackMaterial, transform);
-                continue;
+                foreach (ref readonly var draw in run) DrawOne(draw);
             }
-            var color = new Vector4(draw.Color.r, draw.Color.g, draw.Color.b, draw.Color.a);
-            var emission = new Vector3(draw.Emission.r, draw.Emission.g, draw.Emission.b);
-            shader.SetSurface(color, emission, draw.Shader == ShaderKind.Unlit, texture);
-            RL.DrawMesh(meshes[draw.Shape], shader.Material, transform);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// The instanced variant, compiled when a frame first has a batch of more than one draw, so
+    /// that start-up does not wait for it. Without the lit shader there is none: its flat
+    /// stand-in draws one mesh at a time.
+    /// </summary>
+    private LitShader? InstancedShaderFor(RenderFrame frame)
+    {
+        if (instancedShaderTried || shader is null) return instancedShader;
+        foreach (var batch in frame.MeshBatches.AsSpan())
+        {
+            if (batch.Count < 2) continue;
+            instancedShaderTried = true;
+            instancedShader = LitShader.LoadInstanced(contentPath);
+            break;
+        }
+        return instancedShader;
+    }
+
+    private void DrawOne(in MeshDraw draw)
+    {
+        var transform = Matrix4x4.Transpose(meshes.Adjustment(draw.Shape) * draw.World);
+        var texture = textures.Get(draw.Texture);
+        DrawCalls++;
+        if (shader is null)
+        {
+            fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(draw.Color);
+            RL.DrawMesh(meshes[draw.Shape], fallbackMaterial, transform);
+            return;
+        }
+        SetSurface(shader, draw, texture);
+        RL.DrawMesh(meshes[draw.Shape], shader.Material, transform);
+    }
+
+    /// <summary>Draws that differ only in their world matrix, as one call.</summary>
+    private void DrawInstanced(ReadOnlySpan<MeshDraw> run, LitShader instanced)
+    {
+        if (instanceTransforms.Length < run.Length) Array.Resize(ref instanceTransforms, Math.Max(run.Length, instanceTransforms.Length * 2));
+        var adjustment = meshes.Adjustment(run[0].Shape);
+        for (int i = 0; i < run.Length; i++) instanceTransforms[i] = Matrix4x4.Transpose(adjustment * run[i].World);
+
+        SetSurface(instanced, run[0], textures.Get(run[0].Texture));
+        DrawCalls++;
+        fixed (Matrix4x4* transforms = instanceTransforms)
+        {
+            RL.DrawMeshInstanced(meshes[run[0].Shape], instanced.Material, transforms, run.Length);
+        }
+    }
+
+    private static void SetSurface(LitShader target, in MeshDraw draw, Texture2D texture)
+    {
+        var color = new Vector4(draw.Color.r, draw.Color.g, draw.Color.b, draw.Color.a);
+        var emission = new Vector3(draw.Emission.r, draw.Emission.g, draw.Emission.b);
+        target.SetSurface(color, emission, draw.Shader == ShaderKind.Unlit, texture);
     }
 
     private void DrawSprites(RenderFrame frame)
@@ -169,11 +231,14 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     /// One textured quad through raylib's batch. The first colour goes to the first two corners
     /// when <paramref name="firstPairIsA"/> (trail segments), else to all four.
     /// </summary>
-    private static void Quad(uint textureId, Color first, Color second,
+    private void Quad(uint textureId, Color first, Color second,
         Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3,
         bool firstPairIsA = false)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        // raylib's vertex batch starts a new draw whenever the texture changes.
+        if (textureId != quadTexture) DrawCalls++;
+        quadTexture = textureId;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         Vertex(p0, t0, first);
@@ -194,6 +259,7 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     public void Dispose()
     {
         shader?.Dispose();
+        instancedShader?.Dispose();
         meshes.Dispose();
         RL.UnloadTexture(particleTexture);
         fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextures.DefaultTexture;

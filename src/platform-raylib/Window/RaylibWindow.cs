@@ -18,6 +18,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     private RenderFrame? lastFrame;
     private Vector2 lastPointer;
     private bool isOpen;
+    private bool presentedAny;
+
+    public const string FirstFrameMessage = "First frame presented.";
 
     public RaylibWindow(string contentPath) => this.contentPath = contentPath;
 
@@ -37,8 +40,8 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
     public float FrameTime => isOpen ? RL.GetFrameTime() : 0f;
 
-    /// <summary>The 3D pass, for drawing outside the engine's frames (the render benchmark).</summary>
-    public RaylibWorldRenderer? World => world;
+    /// <summary>Draw calls of the last presented frame's 3D pass.</summary>
+    public int WorldDrawCalls => world?.DrawCalls ?? 0;
 
     public ITextMetrics? TextMetrics => ui?.TextMetrics;
 
@@ -128,6 +131,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.EndDrawing();
         textures!.EndFrame();
         lastFrame = frame;
+        // Marks the end of start-up in the log; the cold-start benchmark times the process by it.
+        if (!presentedAny) Log.Info(FirstFrameMessage);
+        presentedAny = true;
     }
 
     /// <summary>Draws the last presented frame again into the back buffer and reads it back.</summary>
@@ -171,6 +177,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         textures = null;
         RL.CloseWindow();
         isOpen = false;
+        presentedAny = false;
     }
 
     public void Dispose() => Close();

@@ -12,6 +12,10 @@ public struct MeshDraw
     public Color Emission;
     public Texture? Texture;
     public ShaderKind Shader;
+    /// <summary>The shared material drawn (null: none), which with the shape decides batching.</summary>
+    public Material? Material;
+    /// <summary>The renderer overrides colours of its own, so it is drawn on its own.</summary>
+    public bool HasPropertyBlock;
     /// <summary>Distance from the camera along its forward axis, for ordering blended draws.</summary>
     public float Depth;
 }

@@ -15,6 +15,8 @@ public sealed class MeshRenderer : Renderer
         draw.Emission = ResolveEmission();
         draw.Texture = SharedMaterial?.MainTexture;
         draw.Shader = shader;
+        draw.Material = SharedMaterial;
+        draw.HasPropertyBlock = HasPropertyBlock;
         draw.Depth = DepthFrom(collector.View, draw.World.Translation);
     }
 }

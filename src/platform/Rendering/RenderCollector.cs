@@ -4,6 +4,10 @@ namespace Vellumor.Platform;
 internal sealed class RenderCollector
 {
     private readonly RenderList<MeshDraw> blendedMeshes = new(32);
+    private readonly MeshBatcher batcher = new();
+    // Stand-ins for the backend's plain white texture and the soft disc of untextured particles.
+    private static readonly object WhiteTexture = new();
+    private static readonly object ParticleDisc = new();
 
     public RenderFrame Frame { get; private set; } = null!;
 
@@ -19,7 +23,10 @@ internal sealed class RenderCollector
     /// <summary>Opaque meshes go straight into the frame; blended ones wait to be ordered.</summary>
     public ref MeshDraw AddMesh(bool blended) => ref blended ? ref blendedMeshes.Add() : ref Frame.Meshes.Add();
 
-    /// <summary>Orders blended meshes and sprites and appends the blended meshes after the opaque ones.</summary>
+    /// <summary>
+    /// Orders blended meshes and sprites, appends the blended meshes after the opaque ones,
+    /// groups the meshes into batches and counts the draw calls.
+    /// </summary>
     public void Finish()
     {
         Frame.OpaqueMeshCount = Frame.Meshes.Count;
@@ -28,6 +35,28 @@ internal sealed class RenderCollector
         foreach (ref readonly var draw in blended) Frame.Meshes.Add() = draw;
         blendedMeshes.Clear();
         SortSprites(Frame.Sprites.AsWritableSpan());
+        batcher.Build(Frame);
+        Frame.WorldDrawCalls = Frame.MeshBatches.Count + CountQuadRuns(Frame);
+    }
+
+    /// <summary>Quads are drawn in order through one vertex batch that needs a new call whenever the texture changes.</summary>
+    private static int CountQuadRuns(RenderFrame frame)
+    {
+        int runs = 0;
+        object? current = null;
+        void Next(object texture)
+        {
+            if (ReferenceEquals(texture, current)) return;
+            current = texture;
+            runs++;
+        }
+        foreach (ref readonly var sprite in frame.Sprites.AsSpan()) Next(sprite.Texture ?? WhiteTexture);
+        foreach (ref readonly var strip in frame.Trails.AsSpan())
+        {
+            if (strip.VertexCount >= 2) Next(strip.Texture ?? WhiteTexture);
+        }
+        foreach (ref readonly var particle in frame.Particles.AsSpan()) Next(particle.Texture ?? ParticleDisc);
+        return runs;
     }
 
     // Insertion sorts: stable (equal keys keep registration order, so nothing flickers) and

@@ -2,8 +2,8 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// Everything one frame draws, produced by the engine and consumed by a window backend.
-/// Draw order: meshes in list order (opaque first, then blended ones far to near), sprites,
-/// trails, particles, then the interface.
+/// Draw order: meshes batch by batch in list order (opaque first, grouped by mesh and material,
+/// then blended ones far to near), sprites, trails, particles, then the interface.
 /// </summary>
 public sealed class RenderFrame
 {
@@ -19,6 +19,15 @@ public sealed class RenderFrame
 
     /// <summary>Meshes before this index are opaque; the rest are blended.</summary>
     public int OpaqueMeshCount { get; internal set; }
+
+    /// <summary>Runs of <see cref="Meshes"/> drawn with one call each, in drawing order.</summary>
+    public RenderList<MeshBatch> MeshBatches { get; } = new(32);
+
+    /// <summary>
+    /// Draw calls the 3D pass needs: one per mesh batch and one per run of sprite, trail and
+    /// particle quads sharing a texture.
+    /// </summary>
+    public int WorldDrawCalls { get; internal set; }
 
     public RenderList<SpriteDraw> Sprites { get; } = new(64);
 
@@ -36,6 +45,8 @@ public sealed class RenderFrame
         Light = default;
         Meshes.Clear();
         OpaqueMeshCount = 0;
+        MeshBatches.Clear();
+        WorldDrawCalls = 0;
         Sprites.Clear();
         Trails.Clear();
         TrailVertices.Clear();

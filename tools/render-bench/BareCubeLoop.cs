@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Vellumor.Platform;
+using Vellumor.Platform.Raylib;
 using RL = Raylib_cs.Raylib;
 
-namespace Vellumor.Platform.Raylib;
+namespace Vellumor.RenderBench;
 
 /// <summary>
-/// The render benchmark's yardstick: cubes drawn by raylib directly, with the same shader,
-/// mesh and per-draw uniforms as the engine's 3D pass, but without scene objects or frames.
+/// The render benchmark's yardstick: cubes drawn by raylib directly, one draw call each, with
+/// the same lit shader and per-draw uniforms, but without scene objects, frames or batching.
 /// </summary>
 public sealed class BareCubeLoop : IDisposable
 {
@@ -19,7 +21,8 @@ public sealed class BareCubeLoop : IDisposable
         cube = RL.GenMeshCube(1f, 1f, 1f);
     }
 
-    public void DrawFrame(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Vector4> colours, in RenderView view, in RenderLight light)
+    /// <summary>Draws and shows one frame; with a path, also writes the picture as a PNG file first.</summary>
+    public void DrawFrame(ReadOnlySpan<Matrix4x4> worlds, ReadOnlySpan<Vector4> colours, in RenderView view, in RenderLight light, string? screenshotPath = null)
     {
         RL.BeginDrawing();
         RL.ClearBackground(new Raylib_cs.Color(
@@ -45,6 +48,13 @@ public sealed class BareCubeLoop : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+        if (screenshotPath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            RL.ExportImage(image, screenshotPath);
+            RL.UnloadImage(image);
+        }
         RL.EndDrawing();
     }
 

@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Cold start of the game against a bare Raylib-cs window of the same size, side by side in one run:
+# builds the game's Release build (ahead-of-time compiled), then starts each N times in turn and
+# prints the medians from process start to the first presented frame.
+#   tools/cold-start.sh [N]        (default 9; opens its own virtual display when none is set)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+runs="${1:-9}"
+dotnet build src/game -c Release -v quiet -nologo >/dev/null
+dotnet build tools/render-bench -c Release -v quiet -nologo >/dev/null
+bench=(dotnet tools/render-bench/bin/Release/net10.0/Vellumor.RenderBench.dll --cold-start "$runs")
+if [ -n "${DISPLAY:-}" ]; then "${bench[@]}"; else xvfb-run -a -s "-screen 0 1024x1024x24" "${bench[@]}"; fi
