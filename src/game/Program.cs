@@ -40,6 +40,7 @@ public static class Program
         var engine = new Engine(EngineOptionsFor(options));
         engine.AttachAudioBackend(new RaylibAudioBackend());
         SceneCatalogue.RegisterAll();
+        TopOnAdsController.CheckInstance();
         engine.LoadSceneNow(options.Scene);
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
@@ -55,6 +56,7 @@ public static class Program
     {
         using var host = new HeadlessHost(EngineOptionsFor(options));
         SceneCatalogue.RegisterAll();
+        TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
         for (int frame = 0; frame < options.HeadlessFrames && !host.Engine.IsQuitRequested; frame++) host.Step();
         return 0;
