@@ -94,7 +94,7 @@ public static class ChestSystemBuilder
         if (pill.Sprite is not null) pill.Color = Color.White;
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
-        UiParts.Place(pill.LayoutRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), UiParts.Centre, new Vector2(x, -130f), new Vector2(380f, 104f));
+        UiParts.Place(pill.LayoutRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), UiParts.Centre, new Vector2(x, -250f), new Vector2(380f, 104f));
         var icon = OverlayParts.Picture(pill.SceneObject, name + " Target", picture, new Vector2(-140f, 0f), new Vector2(88f, 88f), fallback);
         var amount = OverlayParts.Caption(pill.SceneObject, name + " Text", "0", 56, new Vector2(40f, 0f), new Vector2(240f, 80f));
         return (icon.SceneObject, amount);

@@ -12,7 +12,7 @@ public static class GameButtonsBuilder
 {
     public const float BUTTON_SIZE = 150f;
     private const float EdgeMargin = 28f;
-    private const float TopRowY = 640f;
+    private const float TopRowY = 600f;
 
     public static GameButtons Build(SceneObject overlayRoot)
     {

@@ -102,15 +102,15 @@ public static class GameWinBuilder
 
     private static void BuildButtons(SceneObject showWin, GameWin win)
     {
-        var advert = OverlayParts.ButtonFace(showWin, "Ad Button", "button-orange", Vector2.Zero, new Vector2(560f, 136f), OverlayParts.OrangeFace);
+        var advert = OverlayParts.ButtonFace(showWin, "Ad Button", "button-orange", Vector2.Zero, new Vector2(560f, 120f), OverlayParts.OrangeFace);
         OverlayParts.Picture(advert.SceneObject, "Ad Icon", "icon-ad", new Vector2(-160f, 4f), new Vector2(92f, 92f), Color.White);
         win.multipleText = OverlayParts.Caption(advert.SceneObject, "Multiple Text", "x 5倍", 64, new Vector2(50f, 6f), new Vector2(300f, 100f));
         win.adBtn = advert;
 
-        var next = OverlayParts.ButtonFace(showWin, "Next Button", "button-green", Vector2.Zero, new Vector2(460f, 124f), OverlayParts.GreenFace);
-        win.nextText = OverlayParts.Caption(next.SceneObject, "Next Text", GameWin.NEXT_CAPTION, 54, new Vector2(0f, 12f), new Vector2(420f, 70f));
+        var next = OverlayParts.ButtonFace(showWin, "Next Button", "button-green", Vector2.Zero, new Vector2(460f, 108f), OverlayParts.GreenFace);
+        win.nextText = OverlayParts.Caption(next.SceneObject, "Next Text", GameWin.NEXT_CAPTION, 50, new Vector2(0f, 10f), new Vector2(420f, 70f));
         win.line = UiParts.Label(next.SceneObject, "Line", GameWin.NEXT_LINE, 30, new Color(1f, 1f, 1f, 0.8f));
-        UiParts.PlaceAt(win.line, UiParts.Centre, new Vector2(0f, -32f), new Vector2(300f, 34f));
+        UiParts.PlaceAt(win.line, UiParts.Centre, new Vector2(0f, -30f), new Vector2(300f, 30f));
         win.nextBtn = next;
     }
 }
