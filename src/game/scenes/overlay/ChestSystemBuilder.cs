@@ -6,16 +6,19 @@ namespace Vellumor;
 
 /// <summary>
 /// The level chest panel: coin and ticket counters at the top, the grand prize with its glow,
-/// a row of three chests, the openings line, the orange advert offer and a close control. Its
+/// three rows of three chests (one chest per opening of the three batches), the openings line, the orange advert offer and a close control. Its
 /// reward table and prize candidates come from the design data; the opening frames and reward
 /// icons are put on the overlay.
 /// </summary>
 public static class ChestSystemBuilder
 {
     public const int OPENING_FRAMES = 40;
-    public const int CHEST_COUNT = 3;
-    private const float ChestSpacing = 310f;
-    private const float ChestRowY = -140f;
+    public const int CHEST_COLUMNS = 3;
+    public const int CHEST_ROWS = 3;
+    private const float ChestSize = 190f;
+    private const float ChestSpacingX = 270f;
+    private const float ChestSpacingY = 210f;
+    private const float TopChestRowY = 110f;
 
     private static readonly Color ChestFallback = new(0.72f, 0.45f, 0.2f);
 
@@ -32,21 +35,24 @@ public static class ChestSystemBuilder
 
         BuildCounters(root, system);
 
-        var panel = OverlayParts.Picture(root, "Panel", "panel", new Vector2(0f, -60f), new Vector2(980f, 1260f), OverlayParts.PanelFace, sliced: true);
+        var panel = OverlayParts.Picture(root, "Panel", "panel", new Vector2(0f, -80f), new Vector2(980f, 1320f), OverlayParts.PanelFace, sliced: true);
         BuildGrandPrize(panel.SceneObject, system);
-        for (int i = 0; i < CHEST_COUNT; i++)
-            BuildChest(panel.SceneObject, i, new Vector2((i - (CHEST_COUNT - 1) * 0.5f) * ChestSpacing, ChestRowY - 60f));
+        for (int i = 0; i < CHEST_COLUMNS * CHEST_ROWS; i++)
+        {
+            int column = i % CHEST_COLUMNS, row = i / CHEST_COLUMNS;
+            BuildChest(panel.SceneObject, i, new Vector2((column - (CHEST_COLUMNS - 1) * 0.5f) * ChestSpacingX, TopChestRowY - row * ChestSpacingY));
+        }
 
         system.openNumText = OverlayParts.Caption(panel.SceneObject, "Open Num Text", ChestSystem.OpenNumText(ChestSystem.OPENINGS_PER_BATCH, ChestSystem.OPENINGS_PER_BATCH),
-            52, new Vector2(0f, -460f), new Vector2(860f, 80f));
+            52, new Vector2(0f, -500f), new Vector2(860f, 80f));
 
-        var advert = OverlayParts.ButtonFace(panel.SceneObject, "Ad Button", "button-orange", new Vector2(0f, -460f), new Vector2(520f, 136f), OverlayParts.OrangeFace);
+        var advert = OverlayParts.ButtonFace(panel.SceneObject, "Ad Button", "button-orange", new Vector2(0f, -510f), new Vector2(520f, 130f), OverlayParts.OrangeFace);
         OverlayParts.Picture(advert.SceneObject, "Ad Icon", "icon-ad", new Vector2(-150f, 4f), new Vector2(92f, 92f), Color.White);
         OverlayParts.Caption(advert.SceneObject, "Ad Openings", "+" + ChestSystem.OPENINGS_PER_BATCH.ToString(CultureInfo.InvariantCulture), 64, new Vector2(10f, 6f), new Vector2(140f, 100f));
         OverlayParts.Picture(advert.SceneObject, "Ad Chest Icon", "icon-chest", new Vector2(150f, 4f), new Vector2(96f, 96f), ChestFallback);
         system.adBtn = advert;
 
-        var close = OverlayParts.ButtonFace(panel.SceneObject, "Close Button", "button-round-blue", new Vector2(420f, 560f), new Vector2(124f, 124f), OverlayParts.BlueFace, sliced: false);
+        var close = OverlayParts.ButtonFace(panel.SceneObject, "Close Button", "button-round-blue", new Vector2(420f, 580f), new Vector2(124f, 124f), OverlayParts.BlueFace, sliced: false);
         OverlayParts.Picture(close.SceneObject, "Close Icon", "icon-close", Vector2.Zero, new Vector2(64f, 64f), Color.White);
         system.closeBtn = close;
 
@@ -102,24 +108,24 @@ public static class ChestSystemBuilder
 
     private static void BuildGrandPrize(SceneObject panel, ChestSystem system)
     {
-        var place = new Vector2(0f, 330f);
-        var glow = OverlayParts.Picture(panel, "Max Reward Effect", "chest-glow", place, new Vector2(560f, 560f), new Color(1f, 0.85f, 0.35f, 0.35f));
+        var place = new Vector2(0f, 430f);
+        var glow = OverlayParts.Picture(panel, "Max Reward Effect", "chest-glow", place, new Vector2(440f, 440f), new Color(1f, 0.85f, 0.35f, 0.35f));
         system.maxRewardEffect = glow.SceneObject;
-        system.maxRewardImage = OverlayParts.Picture(panel, "Max Reward Image", "coin-stack", place, new Vector2(260f, 220f), OverlayParts.Gold);
-        system.maxRewardValue = OverlayParts.Caption(panel, "Max Reward Value", "0", 64, new Vector2(0f, 150f), new Vector2(400f, 84f), OverlayParts.Gold);
+        system.maxRewardImage = OverlayParts.Picture(panel, "Max Reward Image", "coin-stack", place, new Vector2(200f, 170f), OverlayParts.Gold);
+        system.maxRewardValue = OverlayParts.Caption(panel, "Max Reward Value", "0", 60, new Vector2(0f, 265f), new Vector2(400f, 76f), OverlayParts.Gold);
     }
 
     private static void BuildChest(SceneObject panel, int index, Vector2 position)
     {
         var holder = UiParts.Node(panel, "Chest " + (index + 1).ToString(CultureInfo.InvariantCulture));
-        UiParts.Place(holder.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, position, new Vector2(280f, 300f));
+        UiParts.Place(holder.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, position, new Vector2(ChestSize + 40f, ChestSize + 20f));
         var item = holder.AddComponent<ChestItem>();
         item.id = index;
 
-        var effect = OverlayParts.Picture(holder, "Effect", "chest-glow", Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 0.9f, 0.4f, 0.3f));
+        var effect = OverlayParts.Picture(holder, "Effect", "chest-glow", Vector2.Zero, new Vector2(ChestSize + 40f, ChestSize + 40f), new Color(1f, 0.9f, 0.4f, 0.3f));
         item.effect = effect.SceneObject;
 
-        var chest = OverlayParts.ButtonFace(holder, "Chest", "chest-00", Vector2.Zero, new Vector2(260f, 260f), ChestFallback, sliced: false);
+        var chest = OverlayParts.ButtonFace(holder, "Chest", "chest-00", Vector2.Zero, new Vector2(ChestSize, ChestSize), ChestFallback, sliced: false);
         item.chest = chest;
         item.anim = chest.SceneObject.AddComponent<AnimationTriggers>();
 
