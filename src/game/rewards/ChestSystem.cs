@@ -225,10 +225,11 @@ public sealed class ChestSystem : Component
         GameDatas.commonUI?.GameWinUI?.Show(nextAction, addCoinAction, CLEAR_COIN);
     }
 
-    protected override void OnCreate()
+    // Once per run, with the table as the panel first opens with it.
+    protected override void OnFirstActivate()
     {
-        rewardObjs = new List<SceneObject>();
-        poolRewards = new List<SceneObject>();
+        rewardObjs ??= new List<SceneObject>();
+        poolRewards ??= new List<SceneObject>();
         for (int i = 0; i < probabilityTotals.Length; i++)
         {
             int sum = 0;

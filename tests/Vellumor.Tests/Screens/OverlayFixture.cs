@@ -78,7 +78,12 @@ public sealed class OverlayFixture : IDisposable
 
     public static Vector2 CentreOf(Component component) => LayoutRect.Of(component.SceneObject).ScreenRect.Center;
 
-    public void Tap(Component component) => Host.Click(CentreOf(component));
+    /// <summary>A click at the button's centre as laid out by the frame before it.</summary>
+    public void Tap(Component component)
+    {
+        Host.Step();
+        Host.Click(CentreOf(component));
+    }
 
     public bool Shown(Component? component) => component is not null && component.SceneObject.ActiveInHierarchy;
 
