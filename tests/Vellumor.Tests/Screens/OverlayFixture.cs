@@ -32,6 +32,7 @@ public sealed class OverlayFixture : IDisposable
 
         TopOnAdsController.CheckInstance();
         var (root, _, _) = UiParts.Canvas("Common UI", 30, new Vector2(1080f, 1920f));
+        SceneObject.KeepAcrossSceneChanges(root);
         CommonUI = root.AddComponent<CommonUI>();
         CommonUI.gameButtons = GameButtonsBuilder.Build(root);
         CommonUI.chestSystem = ChestSystemBuilder.Build(root);
