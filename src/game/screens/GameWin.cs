@@ -16,6 +16,7 @@ public sealed class GameWin : Component
     public const string MENU_CAPTION = "返回菜单";
     public const string MENU_LINE = "————";
 
+    public const string LOCKED_SKIN_PICTURE = "skin-locked";
     public const float PANEL_DELAY = 1f;
     public const float NEXT_BUTTON_DELAY = 1.5f;
     public const float BAR_SPEED = 20f;
@@ -115,7 +116,8 @@ public sealed class GameWin : Component
         bool firstClear = group is not null && !group.IsOldLevel;
         if (firstClear && randomSkin is not null)
         {
-            var icon = VectorArt.LoadSprite(randomSkin.icon);
+            // A skin whose picture is missing is still offered, under the locked-skin picture.
+            var icon = VectorArt.LoadSprite(randomSkin.icon) ?? VectorArt.LoadSprite(LOCKED_SKIN_PICTURE);
             foreach (var image in skinIcons) image.Sprite = icon;
             chest?.SetActive(true);
             PlaceRewardLine(layoutWithBar);

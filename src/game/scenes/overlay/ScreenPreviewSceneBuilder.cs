@@ -53,6 +53,7 @@ public static class ScreenPreviewSceneBuilder
         GameDatas.gamesManager.CurLevelType = LevelMenuType.BaseItemLevels;
         var group = pack.baseLevelItems[0];
         GameDatas.gamesManager.CurGameLevels = group;
-        group.SelectLevel(Math.Min(group.ClearLevel, Math.Max(group.levelObjs.Length - 1, 0)));
+        // Selecting through the group would start the gameplay scene in place of the preview.
+        group.FirstLevel();
     }
 }
