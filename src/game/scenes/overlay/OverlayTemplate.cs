@@ -28,10 +28,15 @@ public static class OverlayTemplate
         overlay.nadMin = Corner(root, "NAd Min", new Vector2(0.06f, 0.08f));
         overlay.nadMax = Corner(root, "NAd Max", new Vector2(0.94f, 0.45f));
         overlay.msgTemplate = MessageTemplate();
-        BuildCoinBalance(root);
         for (int i = 0; i < 40; i++) overlay.openChestSprites.Add(VectorArt.LoadSprite($"chest-{i:00}"));
         overlay.rewardSprites.Add(VectorArt.LoadSprite("coin"));
-        overlay.rewardSprites.Add(VectorArt.LoadSprite("coin-stack"));
+        overlay.rewardSprites.Add(VectorArt.LoadSprite("ticket"));
+
+        overlay.gameButtons = GameButtonsBuilder.Build(root);
+        overlay.gameWin = GameWinBuilder.Build(root);
+        overlay.chestSystem = ChestSystemBuilder.Build(root);
+        // Last, so the balance shows over every screen while rewards come in.
+        BuildCoinBalance(root);
 
         var list = Resources.LoadAsset<InterfaceSoundList>(InterfaceSoundList.ResourceName);
         if (list is null) Log.Error("The overlay's sound list is missing; interface sounds are silent.");
