@@ -93,6 +93,8 @@ public static class Program
         var pilot = new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>();
         pilot.LevelsToPlay = levels;
         pilot.Seed(options.Seed ?? 1);
+        pilot.AddScreen(new ChestPilot());
+        pilot.AddScreen(new WinScreenPilot());
         pilot.AddScreen(new LevelMenuPilot());
         return pilot;
     }
