@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Vellumor.Bench;
+
+/// <summary>
+/// A quick stopwatch run of the rolling benchmark that keeps rolling frames apart from the frames
+/// that start a move: `dotnet run -c Release --project bench/Vellumor.Bench -- --probe`.
+/// </summary>
+public static class GameplayProbe
+{
+    public static void Run(string levelName, int frames)
+    {
+        using var rig = new GameplayRig(levelName);
+        foreach (bool render in new[] { false, true })
+        {
+            Measure(rig, render, frames / 4);
+            var (rate, bytes, moves) = Measure(rig, render, frames);
+            Console.WriteLine($"{(render ? "step+render" : "step       ")}: {rate,9:N0} rolling frames/s, {bytes,8:N2} B per rolling frame, {moves} moves");
+        }
+        var (levelMicroseconds, levelBytes) = MeasureRebuild(rig, 2000);
+        Console.WriteLine($"dispose+init level: {levelMicroseconds,8:N1} us, {levelBytes,8:N0} B each");
+    }
+
+    private static (double Rate, double Bytes, int Moves) Measure(GameplayRig rig, bool render, int frames)
+    {
+        long ticks = 0, bytes = 0;
+        int moves = 0, rolling = 0;
+        var clock = new Stopwatch();
+        while (rolling < frames)
+        {
+            if (rig.KeepRolling())
+            {
+                moves++;
+                rig.Host.Step();
+                if (render) rig.Host.Render();
+                continue;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            rig.Host.Step();
+            if (render) rig.Host.Render();
+            ticks += clock.ElapsedTicks;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            rolling++;
+        }
+        return (rolling / (ticks / (double)Stopwatch.Frequency), bytes / (double)rolling, moves);
+    }
+
+    private static (double Microseconds, double Bytes) MeasureRebuild(GameplayRig rig, int times)
+    {
+        rig.Host.StepUntil(() => !rig.Ball.IsMoving, 10_000);
+        for (int i = 0; i < 20; i++) Rebuild(rig);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < times; i++) Rebuild(rig);
+        double microseconds = clock.Elapsed.TotalMicroseconds / times;
+        return (microseconds, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)times);
+    }
+
+    private static void Rebuild(GameplayRig rig)
+    {
+        LevelController.DisposeLevel();
+        LevelController.InitLevel(rig.Level);
+    }
+}
