@@ -4,7 +4,7 @@ namespace Vellumor.Bench;
 
 /// <summary>
 /// A quick stopwatch run of the rolling benchmark that keeps rolling frames apart from the frames
-/// that start a move: `dotnet run -c Release --project bench/Vellumor.Bench -- --probe`.
+/// that start or end a move or pick up a coin, which allocate that move's routines or the coin's tween: `dotnet run -c Release --project bench/Vellumor.Bench -- --probe`.
 /// </summary>
 public static class GameplayProbe
 {
@@ -14,36 +14,46 @@ public static class GameplayProbe
         foreach (bool render in new[] { false, true })
         {
             Measure(rig, render, frames / 4);
-            var (rate, bytes, moves) = Measure(rig, render, frames);
-            Console.WriteLine($"{(render ? "step+render" : "step       ")}: {rate,9:N0} rolling frames/s, {bytes,8:N2} B per rolling frame, {moves} moves");
+            var (rate, bytes, moves, eventBytes) = Measure(rig, render, frames);
+            Console.WriteLine($"{(render ? "step+render" : "step       ")}: {rate,9:N0} rolling frames/s, {bytes,6:N2} B per rolling frame; {moves} moves, {eventBytes,6:N0} B per move for its start, end and coins");
         }
         var (levelMicroseconds, levelBytes) = MeasureRebuild(rig, 2000);
         Console.WriteLine($"dispose+init level: {levelMicroseconds,8:N1} us, {levelBytes,8:N0} B each");
     }
 
-    private static (double Rate, double Bytes, int Moves) Measure(GameplayRig rig, bool render, int frames)
+    private static (double Rate, double Bytes, int Moves, double EventBytes) Measure(GameplayRig rig, bool render, int frames)
     {
-        long ticks = 0, bytes = 0;
+        long ticks = 0, bytes = 0, eventBytes = 0;
         int moves = 0, rolling = 0;
         var clock = new Stopwatch();
         while (rolling < frames)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             if (rig.KeepRolling())
             {
                 moves++;
                 rig.Host.Step();
                 if (render) rig.Host.Render();
+                eventBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 continue;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            int coins = LevelController.Coins.Count;
+            before = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             rig.Host.Step();
             if (render) rig.Host.Render();
-            ticks += clock.ElapsedTicks;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            long elapsed = clock.ElapsedTicks;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!rig.Ball.IsMoving || LevelController.Coins.Count < coins)
+            {
+                eventBytes += allocated;
+                continue;
+            }
+            ticks += elapsed;
+            bytes += allocated;
             rolling++;
         }
-        return (rolling / (ticks / (double)Stopwatch.Frequency), bytes / (double)rolling, moves);
+        return (rolling / (ticks / (double)Stopwatch.Frequency), bytes / (double)rolling, moves, eventBytes / (double)Math.Max(moves, 1));
     }
 
     private static (double Microseconds, double Bytes) MeasureRebuild(GameplayRig rig, int times)
