@@ -11,9 +11,11 @@ public static class GameplayProbe
     public static void Run(string levelName, int frames)
     {
         using var rig = new GameplayRig(levelName);
+        // Long enough for the just-in-time compiler to finish optimising the frame's code.
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed.TotalSeconds < 2) Measure(rig, render: true, 1000);
         foreach (bool render in new[] { false, true })
         {
-            Measure(rig, render, frames / 4);
             var (rate, bytes, moves, eventBytes) = Measure(rig, render, frames);
             Console.WriteLine($"{(render ? "step+render" : "step       ")}: {rate,9:N0} rolling frames/s, {bytes,6:N2} B per rolling frame; {moves} moves, {eventBytes,6:N0} B per move for its start, end and coins");
         }
