@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -13,6 +11,8 @@ internal sealed class Lifecycle
     private readonly List<Component> builtComponents = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> startBatch = new();
+    private readonly WalkStack<SceneObject> childWalk = new();
+    private readonly WalkStack<Component> componentWalk = new();
     private int buildDepth;
 
     public Lifecycle(Engine engine) => this.engine = engine;
@@ -112,37 +112,41 @@ internal sealed class Lifecycle
         // Deactivation runs children first, activation parents first.
         if (changed && active) RefreshComponents(node);
         var children = node.ChildList;
-        int count = children.Count;
-        var snapshot = ArrayPool<SceneObject>.Shared.Rent(count);
-        children.CopyTo(snapshot);
-        try
+        if (children.Count > 0)
         {
-            // Read the node's state for every child: a step run above may have switched it off again.
-            for (int i = 0; i < count; i++) Propagate(snapshot[i], node.activeInHierarchy);
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<SceneObject>.Shared.Return(snapshot);
+            // A step run below may re-parent children; walk the list as it was.
+            int from = childWalk.Push(children);
+            try
+            {
+                // Read the node's state for every child: a step run above may have switched it off again.
+                for (int i = from; i < childWalk.Top; i++) Propagate(childWalk[i], node.activeInHierarchy);
+            }
+            finally
+            {
+                childWalk.PopTo(from);
+            }
         }
         if (changed && !active) RefreshComponents(node);
     }
 
     private void RefreshComponents(SceneObject node)
     {
-        // A step may add or destroy components of this object; walk a copy.
         var list = node.ComponentList;
-        int count = list.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        list.CopyTo(snapshot);
+        if (list.Count == 0) return;
+        if (list.Count == 1)
+        {
+            Refresh(list[0]);
+            return;
+        }
+        // A step may add or destroy components of this object; walk the list as it was.
+        int from = componentWalk.Push(list);
         try
         {
-            for (int i = 0; i < count; i++) Refresh(snapshot[i]);
+            for (int i = from; i < componentWalk.Top; i++) Refresh(componentWalk[i]);
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
+            componentWalk.PopTo(from);
         }
     }
 

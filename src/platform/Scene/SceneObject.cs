@@ -18,6 +18,11 @@ public sealed class SceneObject
     private bool worldDirty = true;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    // The inverse of the world matrix, made when first needed after a change: laying out a level
+    // places hundreds of copies under one container, which would otherwise invert it for each.
+    private Matrix4x4 inverseWorldMatrix;
+    private bool inverseKnown;
+    private bool invertible;
 
     internal bool activeInHierarchy;
     internal bool keepAcrossSceneChanges;
@@ -346,7 +351,13 @@ public sealed class SceneObject
 
     private Vector3 WorldToLocal(Vector3 worldPoint)
     {
-        if (Matrix4x4.Invert(WorldMatrix, out var inverse)) return Vector3.Transform(worldPoint, inverse);
+        UpdateWorld();
+        if (!inverseKnown)
+        {
+            invertible = Matrix4x4.Invert(worldMatrix, out inverseWorldMatrix);
+            inverseKnown = true;
+        }
+        if (invertible) return Vector3.Transform(worldPoint, inverseWorldMatrix);
         // A chain scaled to zero on some axis (a pop-in at its start) has no inverse; undo the
         // placement without that scale so the point stays finite and reappears when it grows.
         Vector3 offset = Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
@@ -358,6 +369,7 @@ public sealed class SceneObject
     {
         if (worldDirty) return;
         worldDirty = true;
+        inverseKnown = false;
         foreach (var child in children) child.MarkWorldDirty();
     }
 

@@ -12,9 +12,15 @@ public sealed class MazeScene : IDisposable
     public MazeScene(params string[] levelGrids) : this(1, levelGrids) { }
 
     public MazeScene(int seed, params string[] levelGrids)
+        : this(seed, () => levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray())
+    {
+    }
+
+    // Levels are made once the host runs: shipped ones are read through its content folder.
+    private MazeScene(int seed, Func<RollerLevel[]> makeLevels)
     {
         Test = new TestHost(seed);
-        var levels = levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray();
+        var levels = makeLevels();
         var group = new SmallGameLevelDatas { levelName = "测试", medalType = LevelMedalType.SilverMedal, levelCount = levels.Length };
         group.ResolveLevels(name => levels[int.Parse(name.Split('/')[1]) - 1]);
         // The shipped skin list, so every skin template and colour preset has its entry.
@@ -33,6 +39,10 @@ public sealed class MazeScene : IDisposable
         Host.LoadScene(SceneCatalogue.Gameplay);
         Host.Step(2);
     }
+
+    /// <summary>The scene over one shipped level, such as "extended-4/25".</summary>
+    public static MazeScene Shipped(string levelName, int seed = 1) =>
+        new(seed, () => [LevelFile.Load(levelName) ?? throw new InvalidOperationException($"Level \"{levelName}\" did not load.")]);
 
     public TestHost Test { get; }
 

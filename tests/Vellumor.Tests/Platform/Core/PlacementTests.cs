@@ -75,6 +75,35 @@ public sealed class PlacementTests
     }
 
     [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("scale")]
+    [InlineData("move grandparent")]
+    [InlineData("reparent")]
+    public void Placing_a_child_in_world_space_follows_a_parent_that_changed_since_the_last_placement(string change)
+    {
+        using var test = new TestHost();
+        var grandparent = new SceneObject("grandparent");
+        var other = new SceneObject("other") { LocalPosition = new Vector3(-4f, 1f, 2f), LocalScale = new Vector3(3f, 3f, 3f) };
+        var parent = new SceneObject("parent", grandparent) { LocalPosition = new Vector3(2f, 0f, 0f) };
+        var child = new SceneObject("child", parent) { Position = new Vector3(1f, 1f, 1f) };
+
+        switch (change)
+        {
+            case "move": parent.LocalPosition = new Vector3(-3f, 2f, 5f); break;
+            case "turn": parent.LocalEulerAngles = new Vector3(0f, 90f, 30f); break;
+            case "scale": parent.LocalScale = new Vector3(2f, 0.5f, 4f); break;
+            case "move grandparent": grandparent.LocalPosition = new Vector3(7f, 0f, -1f); break;
+            case "reparent": parent.SetParent(other, keepWorldPlacement: false); break;
+        }
+        var target = new Vector3(6f, -2f, 3f);
+        child.Position = target;
+
+        AssertClose(target, child.Position);
+        AssertClose(target, parent.TransformPoint(child.LocalPosition));
+    }
+
+    [Theory]
     [InlineData("set position")]
     [InlineData("reparent")]
     [InlineData("inverse point")]

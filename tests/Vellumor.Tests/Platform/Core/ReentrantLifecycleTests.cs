@@ -37,6 +37,36 @@ public sealed class ReentrantLifecycleTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(200)] // more than the engine's walk buffers hold at first
+    public void An_activation_that_switches_on_another_tree_leaves_both_trees_fully_activated(int otherChildren)
+    {
+        using var test = new TestHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var other = new SceneObject("other");
+        other.SetActive(false);
+        var children = Enumerable.Range(0, 3).Select(i => new SceneObject("child" + i, parent)).ToList();
+        var otherChildrenList = Enumerable.Range(0, otherChildren).Select(i => new SceneObject("o" + i, other)).ToList();
+        children[0].AddComponent(new SwitchOnOnActivate { Target = other });
+        foreach (var node in children.Concat(otherChildrenList))
+        {
+            node.AddComponent(new LifecycleRecorder { Label = node.Name, Journal = journal });
+            node.AddComponent(new LifecycleRecorder { Label = node.Name + "b", Journal = journal });
+        }
+
+        parent.SetActive(true);
+
+        Assert.All(children.Concat(otherChildrenList), node => Assert.True(node.ActiveInHierarchy, node.Name));
+        Assert.All(children.Concat(otherChildrenList), node =>
+        {
+            Assert.Equal(1, journal.Count(entry => entry == node.Name + ":activate"));
+            Assert.Equal(1, journal.Count(entry => entry == node.Name + "b:activate"));
+        });
+    }
+
+    [Theory]
     [InlineData(true)]  // the destroyer removes itself
     [InlineData(false)] // the destroyer removes the component before it, already active
     public void Removing_a_component_during_activation_does_not_skip_the_ones_after_it(bool destroysItself)
@@ -154,6 +184,13 @@ public sealed class ReentrantLifecycleTests
         public SceneObject? Target { get; set; }
 
         protected internal override void OnActivate() => Target?.SetActive(false);
+    }
+
+    private sealed class SwitchOnOnActivate : Component
+    {
+        public SceneObject? Target { get; set; }
+
+        protected internal override void OnActivate() => Target?.SetActive(true);
     }
 
     private sealed class DestroyOnActivate : Component
