@@ -96,6 +96,7 @@ public static class Program
         pilot.AddScreen(new ChestPilot());
         pilot.AddScreen(new WinScreenPilot());
         pilot.AddScreen(new LevelMenuPilot());
+        pilot.AddScreen(new SideButtonsPilot());
         return pilot;
     }
 
