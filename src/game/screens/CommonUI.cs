@@ -19,16 +19,6 @@ public sealed class CommonUI : Component
     public ChestSystem? chestSystem;
     public SkinStore? skinStore;
     public Template? msgTemplate;
-    public List<Sprite?> openChestSprites = new();
-    public List<Sprite?> rewardSprites = new();
-
-    /// <summary>One clip per <see cref="GameAudioType"/>, in the order of the kinds.</summary>
-    public List<AudioClip?> audioClips = new();
-
-    private readonly List<ShowMessage> msgs = new();
-    private readonly List<AudioPlayer> sounds = new();
-
-    static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
 
     /// <summary>Frames of a level chest opening; frame 0 is the closed chest.</summary>
     public List<Sprite?> openChestSprites = new();
@@ -36,8 +26,11 @@ public sealed class CommonUI : Component
     /// <summary>Reward icons: index 0 coins, index 1 every other reward type.</summary>
     public List<Sprite?> rewardSprites = new();
 
-    /// <summary>Overlay screens open right now: raised by each screen's activation, lowered by its deactivation.</summary>
-    public static int pauseGameUI;
+    /// <summary>One clip per <see cref="GameAudioType"/>, in the order of the kinds.</summary>
+    public List<AudioClip?> audioClips = new();
+
+    private readonly List<ShowMessage> msgs = new();
+    private readonly List<AudioPlayer> sounds = new();
 
     static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
 
