@@ -15,7 +15,9 @@ public sealed class CommonUI : Component
     public SceneObject? nadMin;
     public SceneObject? nadMax;
     public GameButtons? gameButtons;
+    public GameSetting? gameSetting;
     public GameWin? gameWin;
+    public GameFail? gameFail;
     public ChestSystem? chestSystem;
     public SkinStore? skinStore;
     public Template? msgTemplate;
@@ -36,7 +38,11 @@ public sealed class CommonUI : Component
 
     public GameButtons? GameButtons => gameButtons;
 
+    public GameSetting? Setting => gameSetting;
+
     public GameWin? GameWinUI => gameWin;
+
+    public GameFail? GameFaiUI => gameFail;
 
     public ChestSystem? GameChest => chestSystem;
 
@@ -56,7 +62,9 @@ public sealed class CommonUI : Component
     public void HideAll()
     {
         gameButtons?.SceneObject.SetActive(false);
+        gameSetting?.SceneObject.SetActive(false);
         gameWin?.SceneObject.SetActive(false);
+        gameFail?.SceneObject.SetActive(false);
         skinStore?.SceneObject.SetActive(false);
     }
 
