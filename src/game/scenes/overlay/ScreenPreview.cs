@@ -5,7 +5,7 @@ namespace Vellumor;
 /// <summary>Opens one overlay screen on the first frame of a preview scene.</summary>
 public sealed class ScreenPreview : Component
 {
-    public enum Screen { Win, Chest, Buttons }
+    public enum Screen { Win, Chest, Buttons, Setting, Fail, Panel }
 
     public Screen screen;
 
@@ -26,6 +26,15 @@ public sealed class ScreenPreview : Component
             case Screen.Buttons:
                 commonUI.GameButtons?.EnableLeftButton();
                 commonUI.GameButtons?.EnableRightButton();
+                break;
+            case Screen.Setting:
+                commonUI.Setting?.Open();
+                break;
+            case Screen.Fail:
+                commonUI.GameFaiUI?.Show(() => { }, () => { });
+                break;
+            case Screen.Panel:
+                SettingsPanel.instance?.SettingsButton();
                 break;
         }
     }
