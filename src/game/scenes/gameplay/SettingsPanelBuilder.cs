@@ -20,6 +20,8 @@ public static class SettingsPanelBuilder
     {
         var root = UiParts.Node(canvasRoot, "Settings Panel");
         UiParts.Stretch(root.GetComponent<LayoutRect>()!);
+        // The panel's creation step reads its column, so it waits until the column is complete.
+        root.SetActive(false);
 
         var settings = Round(root, "Settings Button", "button-round-blue", "icon-settings", SettingsButtonPlace, OverlayParts.BlueFace);
         settings.Image.RaycastTarget = true;
@@ -55,6 +57,7 @@ public static class SettingsPanelBuilder
 
         UiParts.Button(settings.Image, panel.SettingsButton);
         foreach (var button in column) UiParts.Button(button.SceneObject.GetComponent<Image>()!, button.OnClick);
+        root.SetActive(true);
         return panel;
     }
 
