@@ -207,3 +207,34 @@ public sealed class GameSettingTests
         Assert.Equal(0, CommonUI.pauseGameUI);
     }
 }
+
+/// <summary>Leaving a level for the menu through the settings screen of the real overlay.</summary>
+[Collection(HostCollection.Name)]
+public sealed class GameSettingMenuTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Return_shows_the_group_grid_again_and_home_leaves_the_level_menu_empty(bool home)
+    {
+        using var menu = new MenuDriver();
+        menu.LaunchIntoLevel();
+        var commonUI = GameDatas.commonUI!;
+        commonUI.gameSetting ??= GameSettingBuilder.Build(commonUI.SceneObject);
+        commonUI.gameButtons ??= GameButtonsBuilder.Build(commonUI.SceneObject);
+        commonUI.gameButtons.Show(null, () => { }, null);
+        var setting = commonUI.gameSetting;
+        setting.Open();
+        menu.Test.Step(2);
+
+        menu.Host.Click(LayoutRect.Of((home ? setting.homeBtn : setting.returnBtn)!.SceneObject).ScreenRect.Center);
+        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Menu, 30));
+        menu.Test.Step(30);
+
+        Assert.False(setting.IsScreenOpen);
+        Assert.False(commonUI.GameButtons!.SceneObject.ActiveSelf);
+        Assert.Equal(!home, GameDatas.isGamePlaying);
+        if (home) Assert.Empty(menu.Menu.LevelItems.Concat<object>(menu.Menu.LevelTypeItems));
+        else Assert.NotEmpty(menu.Menu.LevelItems);
+    }
+}

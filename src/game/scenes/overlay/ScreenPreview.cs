@@ -34,6 +34,8 @@ public sealed class ScreenPreview : Component
                 commonUI.GameFaiUI?.Show(() => { }, () => { });
                 break;
             case Screen.Panel:
+                // The side buttons would cover the panel's own settings button.
+                commonUI.GameButtons?.Hide();
                 SettingsPanel.instance?.SettingsButton();
                 break;
         }
