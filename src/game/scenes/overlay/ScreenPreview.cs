@@ -34,8 +34,8 @@ public sealed class ScreenPreview : Component
                 commonUI.GameFaiUI?.Show(() => { }, () => { });
                 break;
             case Screen.Panel:
-                // The side buttons would cover the panel's own settings button.
-                commonUI.GameButtons?.Hide();
+                // The audio service may have started after the panel laid out its column.
+                SettingsPanel.instance?.InitPositions();
                 SettingsPanel.instance?.SettingsButton();
                 break;
         }

@@ -37,7 +37,7 @@ public static class ScreenPreviewSceneBuilder
         GameplaySceneBuilder.Build();
         if (screen == ScreenPreview.Screen.Panel)
         {
-            var (canvas, _, _) = UiParts.Canvas("Settings Panel Canvas", 10, GameplayUiBuilder.Reference);
+            var (canvas, _, _) = UiParts.Canvas("Settings Panel Canvas", 40, GameplayUiBuilder.Reference);
             SettingsPanelBuilder.Build(canvas);
         }
         new SceneObject("Screen Preview").AddComponent<ScreenPreview>().screen = screen;
