@@ -24,6 +24,9 @@ public static class SceneCatalogue
         (ScreenPreviewSceneBuilder.WinPreview, ScreenPreviewSceneBuilder.BuildWin),
         (ScreenPreviewSceneBuilder.ChestPreview, ScreenPreviewSceneBuilder.BuildChest),
         (ScreenPreviewSceneBuilder.ButtonsPreview, ScreenPreviewSceneBuilder.BuildButtons),
+        (ScreenPreviewSceneBuilder.SettingsPreview, ScreenPreviewSceneBuilder.BuildSettings),
+        (ScreenPreviewSceneBuilder.FailPreview, ScreenPreviewSceneBuilder.BuildFail),
+        (ScreenPreviewSceneBuilder.PanelPreview, ScreenPreviewSceneBuilder.BuildPanel),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

@@ -15,11 +15,17 @@ public sealed class CommonUI : Component
     public SceneObject? nadMin;
     public SceneObject? nadMax;
     public GameButtons? gameButtons;
+    public GameSetting? gameSetting;
     public GameWin? gameWin;
+    public GameFail? gameFail;
     public ChestSystem? chestSystem;
     public SkinStore? skinStore;
     public Template? msgTemplate;
+
+    /// <summary>Frames of a level chest opening; frame 0 is the closed chest.</summary>
     public List<Sprite?> openChestSprites = new();
+
+    /// <summary>Reward icons: index 0 coins, index 1 every other reward type.</summary>
     public List<Sprite?> rewardSprites = new();
 
     /// <summary>One clip per <see cref="GameAudioType"/>, in the order of the kinds.</summary>
@@ -32,7 +38,11 @@ public sealed class CommonUI : Component
 
     public GameButtons? GameButtons => gameButtons;
 
+    public GameSetting? Setting => gameSetting;
+
     public GameWin? GameWinUI => gameWin;
+
+    public GameFail? GameFaiUI => gameFail;
 
     public ChestSystem? GameChest => chestSystem;
 
@@ -52,7 +62,9 @@ public sealed class CommonUI : Component
     public void HideAll()
     {
         gameButtons?.SceneObject.SetActive(false);
+        gameSetting?.SceneObject.SetActive(false);
         gameWin?.SceneObject.SetActive(false);
+        gameFail?.SceneObject.SetActive(false);
         skinStore?.SceneObject.SetActive(false);
     }
 

@@ -139,11 +139,11 @@ public sealed class GameButtons : Component
 
     private void OnStore() => storeAction?.Invoke();
 
-    // The settings screen belongs to the overlay; until one is there the press only says so.
     private void OnSetting()
     {
         GameDatas.commonUI?.PlaySound(GameAudioType.Click, false);
-        Log.Info("[UI Module] Settings pressed; the overlay has no settings screen.");
+        if (GameDatas.commonUI?.Setting is { } setting) setting.Open();
+        else Log.Info("[UI Module] Settings pressed; the overlay has no settings screen.");
     }
 
     // ---- slides ----

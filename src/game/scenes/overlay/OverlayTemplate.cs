@@ -35,6 +35,9 @@ public static class OverlayTemplate
         overlay.gameButtons = GameButtonsBuilder.Build(root);
         overlay.gameWin = GameWinBuilder.Build(root);
         overlay.chestSystem = ChestSystemBuilder.Build(root);
+        overlay.gameSetting = GameSettingBuilder.Build(root);
+        overlay.gameFail = GameFailBuilder.Build(root);
+        root.AddComponent<EscapeKeyHandler>();
         // Last, so the balance shows over every screen while rewards come in.
         BuildCoinBalance(root);
 

@@ -8,7 +8,7 @@ namespace Vellumor;
 /// </summary>
 public sealed class ScreenPreview : Component
 {
-    public enum Screen { Win, Chest, Buttons }
+    public enum Screen { Win, Chest, Buttons, Setting, Fail, Panel }
 
     public Screen screen;
 
@@ -32,6 +32,17 @@ public sealed class ScreenPreview : Component
             case Screen.Buttons:
                 commonUI.GameButtons?.EnableLeftButton();
                 commonUI.GameButtons?.EnableRightButton();
+                break;
+            case Screen.Setting:
+                commonUI.Setting?.Open();
+                break;
+            case Screen.Fail:
+                commonUI.GameFaiUI?.Show(() => { }, () => { });
+                break;
+            case Screen.Panel:
+                // The audio service may have started after the panel laid out its column.
+                SettingsPanel.instance?.InitPositions();
+                SettingsPanel.instance?.SettingsButton();
                 break;
         }
     }

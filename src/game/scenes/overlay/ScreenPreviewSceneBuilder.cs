@@ -5,13 +5,17 @@ namespace Vellumor;
 
 /// <summary>
 /// Developer scenes that show one overlay screen over a running maze level, to look at a screen
-/// without playing up to it: "win-preview", "chest-preview" and "buttons-preview".
+/// without playing up to it: "win-preview", "chest-preview", "buttons-preview", "settings-preview",
+/// "fail-preview" and "panel-preview" (the settings panel's column, shown).
 /// </summary>
 public static class ScreenPreviewSceneBuilder
 {
     public const string WinPreview = "win-preview";
     public const string ChestPreview = "chest-preview";
     public const string ButtonsPreview = "buttons-preview";
+    public const string SettingsPreview = "settings-preview";
+    public const string FailPreview = "fail-preview";
+    public const string PanelPreview = "panel-preview";
 
     public static void BuildWin() => Build(ScreenPreview.Screen.Win);
 
@@ -19,12 +23,23 @@ public static class ScreenPreviewSceneBuilder
 
     public static void BuildButtons() => Build(ScreenPreview.Screen.Buttons);
 
+    public static void BuildSettings() => Build(ScreenPreview.Screen.Setting);
+
+    public static void BuildFail() => Build(ScreenPreview.Screen.Fail);
+
+    public static void BuildPanel() => Build(ScreenPreview.Screen.Panel);
+
     private static void Build(ScreenPreview.Screen screen)
     {
         SelectFirstLevel();
         TopOnAdsController.CheckInstance();
         if (GameDatas.commonUI is null) GameDatas.commonUI = BuildOverlay();
         GameplaySceneBuilder.Build();
+        if (screen == ScreenPreview.Screen.Panel)
+        {
+            var (canvas, _, _) = UiParts.Canvas("Settings Panel Canvas", 40, GameplayUiBuilder.Reference);
+            SettingsPanelBuilder.Build(canvas);
+        }
         new SceneObject("Screen Preview").AddComponent<ScreenPreview>().screen = screen;
     }
 
@@ -39,6 +54,9 @@ public static class ScreenPreviewSceneBuilder
         commonUI.gameButtons = GameButtonsBuilder.Build(root);
         commonUI.chestSystem = ChestSystemBuilder.Build(root);
         commonUI.gameWin = GameWinBuilder.Build(root);
+        commonUI.gameSetting = GameSettingBuilder.Build(root);
+        commonUI.gameFail = GameFailBuilder.Build(root);
+        root.AddComponent<EscapeKeyHandler>();
         return commonUI;
     }
 
