@@ -9,9 +9,6 @@ using Vellumor.Platform;
 /// </summary>
 public sealed class CommonUI : Component
 {
-    /// <summary>Overlay screens on show: raised by each screen when it opens, lowered when it closes.</summary>
-    public static int pauseGameUI;
-
     public SceneObject? nadMin;
     public SceneObject? nadMax;
     public GameButtons? gameButtons;
@@ -19,16 +16,11 @@ public sealed class CommonUI : Component
     public ChestSystem? chestSystem;
     public SkinStore? skinStore;
     public Template? msgTemplate;
-    public List<Sprite?> openChestSprites = new();
-    public List<Sprite?> rewardSprites = new();
-
     /// <summary>One clip per <see cref="GameAudioType"/>, in the order of the kinds.</summary>
     public List<AudioClip?> audioClips = new();
 
     private readonly List<ShowMessage> msgs = new();
     private readonly List<AudioPlayer> sounds = new();
-
-    static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
 
     /// <summary>Frames of a level chest opening; frame 0 is the closed chest.</summary>
     public List<Sprite?> openChestSprites = new();
