@@ -47,9 +47,7 @@ public static class GameplayUiBuilder
         game.nextLevelText = next;
         game.levelProgressionFill = fill;
 
-        var store = new SceneObject("Store").AddComponent<StoreUIController>();
-        store.storeCanvas = UiParts.Canvas("Store Canvas", 20, Reference, 0f, store.SceneObject).Root;
-        store.storeCanvas.SetActive(false);
+        StoreScreenBuilder.Build(Reference);
     }
 
     private static Text LevelBadge(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Color color)
