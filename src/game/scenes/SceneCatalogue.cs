@@ -24,6 +24,9 @@ public static class SceneCatalogue
         (ScreenPreviewSceneBuilder.WinPreview, ScreenPreviewSceneBuilder.BuildWin),
         (ScreenPreviewSceneBuilder.ChestPreview, ScreenPreviewSceneBuilder.BuildChest),
         (ScreenPreviewSceneBuilder.ButtonsPreview, ScreenPreviewSceneBuilder.BuildButtons),
+        (ScreenPreviewSceneBuilder.StorePreview, ScreenPreviewSceneBuilder.BuildStore),
+        (ScreenPreviewSceneBuilder.StoreSurroundingsPreview, ScreenPreviewSceneBuilder.BuildStoreSurroundings),
+        (ScreenPreviewSceneBuilder.SkinShopPreview, ScreenPreviewSceneBuilder.BuildSkinShop),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

@@ -140,9 +140,29 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         screen.FirstActivation();
         screen.InitStoreUI(StoreProductType.CharacterSkin);
         SettingsPanel.HidePanel(true);
+        SetSideButtonsHidden(true);
     }
 
-    public static void CloseStore() => instance?.storeCanvas?.SetActive(false);
+    public static void CloseStore()
+    {
+        if (instance?.storeCanvas is not { } canvas) return;
+        canvas.SetActive(false);
+        SetSideButtonsHidden(false);
+    }
+
+    /// <summary>
+    /// The side buttons sit on the overlay, above every scene canvas; they are faded out and made
+    /// untouchable while the store is open, which keeps their actions for when it closes.
+    /// </summary>
+    private static void SetSideButtonsHidden(bool hidden)
+    {
+        var buttons = GameDatas.commonUI?.GameButtons;
+        if (buttons is null) return;
+        var fade = buttons.SceneObject.GetComponent<FadeGroup>() ?? buttons.SceneObject.AddComponent<FadeGroup>();
+        fade.Alpha = hidden ? 0f : 1f;
+        fade.Interactable = !hidden;
+        fade.BlocksPointer = !hidden;
+    }
 
     public void CloseStoreButton()
     {

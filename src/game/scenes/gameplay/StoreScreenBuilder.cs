@@ -12,7 +12,8 @@ namespace Vellumor;
 /// </summary>
 public static class StoreScreenBuilder
 {
-    public const int SortOrder = 20;
+    /// <summary>Just under the shared overlay, so its messages show over the store.</summary>
+    public const int SortOrder = OverlayTemplate.SortOrder - 1;
     public const float CellSize = 260f;
     public const float CellSpacing = 40f;
     public const int Columns = 3;

@@ -8,7 +8,7 @@ namespace Vellumor;
 /// </summary>
 public sealed class ScreenPreview : Component
 {
-    public enum Screen { Win, Chest, Buttons }
+    public enum Screen { Win, Chest, Buttons, Store, StoreSurroundings, SkinShop }
 
     public Screen screen;
 
@@ -32,6 +32,16 @@ public sealed class ScreenPreview : Component
             case Screen.Buttons:
                 commonUI.GameButtons?.EnableLeftButton();
                 commonUI.GameButtons?.EnableRightButton();
+                break;
+            case Screen.Store:
+                Vellumor.UI.StoreUIController.OpenStore();
+                break;
+            case Screen.StoreSurroundings:
+                Vellumor.UI.StoreUIController.OpenStore();
+                Vellumor.UI.StoreUIController.instance?.OnTabPressed(StoreProductType.EnvironmentSkin);
+                break;
+            case Screen.SkinShop:
+                commonUI.Store?.Show();
                 break;
         }
     }

@@ -5,19 +5,29 @@ namespace Vellumor;
 
 /// <summary>
 /// Developer scenes that show one overlay screen over a running maze level, to look at a screen
-/// without playing up to it: "win-preview", "chest-preview" and "buttons-preview".
+/// without playing up to it: "win-preview", "chest-preview", "buttons-preview", "store-preview",
+/// "store-surroundings-preview" and "skin-shop-preview".
 /// </summary>
 public static class ScreenPreviewSceneBuilder
 {
     public const string WinPreview = "win-preview";
     public const string ChestPreview = "chest-preview";
     public const string ButtonsPreview = "buttons-preview";
+    public const string StorePreview = "store-preview";
+    public const string StoreSurroundingsPreview = "store-surroundings-preview";
+    public const string SkinShopPreview = "skin-shop-preview";
 
     public static void BuildWin() => Build(ScreenPreview.Screen.Win);
 
     public static void BuildChest() => Build(ScreenPreview.Screen.Chest);
 
     public static void BuildButtons() => Build(ScreenPreview.Screen.Buttons);
+
+    public static void BuildStore() => Build(ScreenPreview.Screen.Store);
+
+    public static void BuildStoreSurroundings() => Build(ScreenPreview.Screen.StoreSurroundings);
+
+    public static void BuildSkinShop() => Build(ScreenPreview.Screen.SkinShop);
 
     private static void Build(ScreenPreview.Screen screen)
     {
@@ -39,6 +49,7 @@ public static class ScreenPreviewSceneBuilder
         commonUI.gameButtons = GameButtonsBuilder.Build(root);
         commonUI.chestSystem = ChestSystemBuilder.Build(root);
         commonUI.gameWin = GameWinBuilder.Build(root);
+        commonUI.skinStore = SkinStoreBuilder.Build(root);
         return commonUI;
     }
 
