@@ -11,9 +11,15 @@ public sealed class MazeScene : IDisposable
 {
     public MazeScene(params string[] levelGrids) : this(1, levelGrids) { }
 
-    public MazeScene(int seed, params string[] levelGrids)
+    public MazeScene(int seed, params string[] levelGrids) : this(seed, null, null, levelGrids) { }
+
+    /// <summary>
+    /// Over a given data folder (kept on dispose) and with a step run once the host exists but
+    /// before the gameplay scene loads, such as building the shared overlay.
+    /// </summary>
+    public MazeScene(int seed, string? dataDirectory, Action? beforeLoad, params string[] levelGrids)
     {
-        Test = new TestHost(seed);
+        Test = new TestHost(seed, dataDirectory: dataDirectory);
         var levels = levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray();
         var group = new SmallGameLevelDatas { levelName = "测试", medalType = LevelMedalType.SilverMedal, levelCount = levels.Length };
         group.ResolveLevels(name => levels[int.Parse(name.Split('/')[1]) - 1]);
@@ -29,6 +35,7 @@ public sealed class MazeScene : IDisposable
         GameDatas.gamesManager = new GameDatabase(pack) { CurGameLevels = group, CurLevelType = LevelMenuType.BaseItemLevels };
         GameDatas.Init();
         Group = group;
+        beforeLoad?.Invoke();
         SceneCatalogue.RegisterAll();
         Host.LoadScene(SceneCatalogue.Gameplay);
         Host.Step(2);

@@ -29,7 +29,7 @@ public static class SkinStoreBuilder
         var ribbon = OverlayParts.Picture(body, "Title Ribbon", "ribbon", new Vector2(0f, 830f), new Vector2(720f, 190f), new Color(0.92f, 0.3f, 0.32f));
         OverlayParts.Caption(ribbon.SceneObject, "Title", "皮肤", 72, new Vector2(0f, 14f), new Vector2(600f, 110f));
 
-        var close = OverlayParts.ButtonFace(body, "Close Button", "button-round-orange", new Vector2(410f, 720f), new Vector2(120f, 120f), OverlayParts.OrangeFace, sliced: false);
+        var close = OverlayParts.ButtonFace(body, "Skin Close Button", "button-round-orange", new Vector2(410f, 720f), new Vector2(120f, 120f), OverlayParts.OrangeFace, sliced: false);
         OverlayParts.Picture(close.SceneObject, "Close Icon", "icon-close", Vector2.Zero, new Vector2(70f, 70f), Color.White);
         close.OnClick.AddListener(shop.OnClose);
 
