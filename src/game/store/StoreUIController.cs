@@ -94,12 +94,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
     {
         instance = this;
         canvasScalerRef = storeCanvasRect?.GetComponent<CanvasScaler>();
-        if (canvasScalerRef is not null)
-        {
-            var reference = canvasScalerRef.ReferenceResolution;
-            if (Screen.Height > 0 && (float)Screen.Width / Screen.Height > reference.X / reference.Y) canvasScalerRef.MatchWidthOrHeight = 1f;
-            canvasWidth = reference.X;
-        }
+        FitScreenRatio();
         pageDotsLayout = pageDotsHolderTransform?.GetComponent<HorizontalLayout>();
 
         storeItemPool = MakePool(new PoolSettings(STORE_ITEM_POOL_NAME, itemTemplate, 10, true, null));
@@ -120,6 +115,16 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         if (Keyboard.WasPressed(Vellumor.Platform.Key.F)) OpenStoreButtonDev();
     }
 
+    /// <summary>A window wider than the reference shape fits the canvas by its height, so the whole store stays on screen.</summary>
+    private static void FitScreenRatio()
+    {
+        if (canvasScalerRef is null) return;
+        var reference = canvasScalerRef.ReferenceResolution;
+        bool wide = Screen.Height > 0 && (float)Screen.Width / Screen.Height > reference.X / reference.Y;
+        canvasScalerRef.MatchWidthOrHeight = wide ? 1f : 0f;
+        canvasWidth = reference.X;
+    }
+
     private static Pool? MakePool(PoolSettings settings)
     {
         if (PoolManager.GetPoolByName(settings.name) is { } existing) return existing;
@@ -136,6 +141,8 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         var screen = instance;
         if (screen is null) return;
         screen.ShowBalance();
+        // The window may have been resized since the screen was made.
+        FitScreenRatio();
         screen.storeCanvas?.SetActive(true);
         screen.FirstActivation();
         screen.InitStoreUI(StoreProductType.CharacterSkin);
@@ -145,7 +152,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
 
     public static void CloseStore()
     {
-        if (instance?.storeCanvas is not { } canvas) return;
+        if (instance?.storeCanvas is not { ActiveSelf: true } canvas) return;
         canvas.SetActive(false);
         SetSideButtonsHidden(false);
     }

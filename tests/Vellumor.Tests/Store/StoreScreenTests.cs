@@ -215,6 +215,24 @@ public sealed class StoreScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 1080f)]
+    [InlineData(1600, 900, 1600f)]
+    [InlineData(1920, 1080, 1920f)]
+    public void The_store_fits_the_window_it_opens_in_and_pages_lie_a_screen_width_apart(int width, int height, float pageStep)
+    {
+        using var rig = new StoreRig();
+        rig.Host.SetScreenSize(width, height);
+        rig.Host.Step();
+        rig.Open();
+        rig.Host.Step();
+
+        var panel = LayoutRect.Of(rig.Host.Find("Store Panel")!).ScreenRect;
+        Assert.True(panel.X >= 0f && panel.Y >= -1f && panel.Right <= width && panel.Bottom <= height + 1f, $"panel {panel} in {width}x{height}");
+        Assert.Equal(pageStep, StoreUIController.PageStep);
+        Assert.Equal(new Vector2(pageStep, 0f), LayoutRect.Of(StoreUIController.Pages[1].SceneObject).AnchoredPosition);
+    }
+
     [Fact]
     public void A_type_on_one_page_shows_no_dots_and_does_not_turn()
     {
