@@ -27,6 +27,9 @@ public static class SceneCatalogue
         (ScreenPreviewSceneBuilder.SettingsPreview, ScreenPreviewSceneBuilder.BuildSettings),
         (ScreenPreviewSceneBuilder.FailPreview, ScreenPreviewSceneBuilder.BuildFail),
         (ScreenPreviewSceneBuilder.PanelPreview, ScreenPreviewSceneBuilder.BuildPanel),
+        (ScreenPreviewSceneBuilder.StorePreview, ScreenPreviewSceneBuilder.BuildStore),
+        (ScreenPreviewSceneBuilder.StoreSurroundingsPreview, ScreenPreviewSceneBuilder.BuildStoreSurroundings),
+        (ScreenPreviewSceneBuilder.SkinShopPreview, ScreenPreviewSceneBuilder.BuildSkinShop),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

@@ -9,7 +9,7 @@ using Vellumor.Platform;
 /// </summary>
 public sealed class CommonUI : Component
 {
-    /// <summary>Overlay screens on show: raised by each screen when it opens, lowered when it closes.</summary>
+    /// <summary>Overlay screens open right now: raised by each screen's activation, lowered by its deactivation.</summary>
     public static int pauseGameUI;
 
     public SceneObject? nadMin;

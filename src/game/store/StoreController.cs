@@ -195,6 +195,7 @@ public sealed class StoreController : Component
     public static void UnlockProduct(int productId)
     {
         savedData.UnlockProduct(productId);
+        MirrorIntoSkinList(productId, select: false);
         TryToSelectProduct(productId);
         SaveNow();
     }
@@ -208,6 +209,7 @@ public sealed class StoreController : Component
         if (!product.CanBeUnlocked()) return false;
         product.Unlock();
         savedData.UnlockProduct(product.ID);
+        MirrorIntoSkinList(product.ID, select: false);
         TryToSelectProduct(product.ID);
         SaveNow();
         return true;
@@ -219,8 +221,26 @@ public sealed class StoreController : Component
     {
         if (!product.IsUnlocked() || GetSelectedProductSkinID(product.Type) == product.ID) return false;
         SetSelectedProductSkinID(product.Type, product.ID);
+        MirrorIntoSkinList(product.ID, select: true);
         OnProductSelected?.Invoke(product);
         return true;
+    }
+
+    /// <summary>
+    /// The ball and the surroundings are built from the pack's skin list and the colour preset
+    /// follows its selection, so each purchase and selection is written there too, by the same
+    /// id numbering as the one-time copy.
+    /// </summary>
+    private static void MirrorIntoSkinList(int id, bool select)
+    {
+        var skins = GameDatas.gamesManager?.CurGame?.skinDatabase;
+        if (skins is null || skins.skinDatas.Length == 0) return;
+        int type = id < 10 ? 0 : 1;
+        int index = id < 10 ? id - 1 : id - 10;
+        if (type >= skins.skinDatas.Length || index < 0 || index >= skins.skinDatas[type].Count) return;
+        skins.UnlockSkin(type, index);
+        if (select) skins.SelectSkin(type, index);
+        else skins.Save();
     }
 
     public static StoreProduct? GetRandomLockedProduct() => Database?.GetRandomLockedProduct();

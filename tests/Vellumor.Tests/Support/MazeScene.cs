@@ -11,15 +11,21 @@ public sealed class MazeScene : IDisposable
 {
     public MazeScene(params string[] levelGrids) : this(1, levelGrids) { }
 
-    public MazeScene(int seed, params string[] levelGrids)
-        : this(seed, () => levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray())
+    public MazeScene(int seed, params string[] levelGrids) : this(seed, null, null, levelGrids) { }
+
+    /// <summary>
+    /// Over a given data folder (kept on dispose) and with a step run once the host exists but
+    /// before the gameplay scene loads, such as building the shared overlay.
+    /// </summary>
+    public MazeScene(int seed, string? dataDirectory, Action? beforeLoad, params string[] levelGrids)
+        : this(seed, dataDirectory, beforeLoad, () => levelGrids.Select((grid, i) => Parse($"fixture-{i + 1}", grid)).ToArray())
     {
     }
 
     // Levels are made once the host runs: shipped ones are read through its content folder.
-    private MazeScene(int seed, Func<RollerLevel[]> makeLevels)
+    private MazeScene(int seed, string? dataDirectory, Action? beforeLoad, Func<RollerLevel[]> makeLevels)
     {
-        Test = new TestHost(seed);
+        Test = new TestHost(seed, dataDirectory: dataDirectory);
         var levels = makeLevels();
         var group = new SmallGameLevelDatas { levelName = "测试", medalType = LevelMedalType.SilverMedal, levelCount = levels.Length };
         group.ResolveLevels(name => levels[int.Parse(name.Split('/')[1]) - 1]);
@@ -35,6 +41,7 @@ public sealed class MazeScene : IDisposable
         GameDatas.gamesManager = new GameDatabase(pack) { CurGameLevels = group, CurLevelType = LevelMenuType.BaseItemLevels };
         GameDatas.Init();
         Group = group;
+        beforeLoad?.Invoke();
         SceneCatalogue.RegisterAll();
         Host.LoadScene(SceneCatalogue.Gameplay);
         Host.Step(2);
@@ -42,7 +49,7 @@ public sealed class MazeScene : IDisposable
 
     /// <summary>The scene over one shipped level, such as "extended-4/25".</summary>
     public static MazeScene Shipped(string levelName, int seed = 1) =>
-        new(seed, () => [LevelFile.Load(levelName) ?? throw new InvalidOperationException($"Level \"{levelName}\" did not load.")]);
+        new(seed, null, null, () => [LevelFile.Load(levelName) ?? throw new InvalidOperationException($"Level \"{levelName}\" did not load.")]);
 
     public TestHost Test { get; }
 

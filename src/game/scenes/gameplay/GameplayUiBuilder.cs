@@ -51,9 +51,7 @@ public static class GameplayUiBuilder
         game.nextLevelText = next;
         game.levelProgressionFill = fill;
 
-        var store = new SceneObject("Store").AddComponent<StoreUIController>();
-        store.storeCanvas = UiParts.Canvas("Store Canvas", 20, Reference, 0f, store.SceneObject).Root;
-        store.storeCanvas.SetActive(false);
+        StoreScreenBuilder.Build(Reference);
     }
 
     /// <summary>White when the picture exists (its own colours show), else a plain colour for the box.</summary>

@@ -37,6 +37,7 @@ public static class OverlayTemplate
         overlay.chestSystem = ChestSystemBuilder.Build(root);
         overlay.gameSetting = GameSettingBuilder.Build(root);
         overlay.gameFail = GameFailBuilder.Build(root);
+        overlay.skinStore = SkinStoreBuilder.Build(root);
         root.AddComponent<EscapeKeyHandler>();
         // Last, so the balance shows over every screen while rewards come in.
         BuildCoinBalance(root);

@@ -8,7 +8,7 @@ namespace Vellumor;
 /// </summary>
 public sealed class ScreenPreview : Component
 {
-    public enum Screen { Win, Chest, Buttons, Setting, Fail, Panel }
+    public enum Screen { Win, Chest, Buttons, Setting, Fail, Panel, Store, StoreSurroundings, SkinShop }
 
     public Screen screen;
 
@@ -43,6 +43,16 @@ public sealed class ScreenPreview : Component
                 // The audio service may have started after the panel laid out its column.
                 SettingsPanel.instance?.InitPositions();
                 SettingsPanel.instance?.SettingsButton();
+                break;
+            case Screen.Store:
+                Vellumor.UI.StoreUIController.OpenStore();
+                break;
+            case Screen.StoreSurroundings:
+                Vellumor.UI.StoreUIController.OpenStore();
+                Vellumor.UI.StoreUIController.instance?.OnTabPressed(StoreProductType.EnvironmentSkin);
+                break;
+            case Screen.SkinShop:
+                commonUI.Store?.Show();
                 break;
         }
     }

@@ -6,7 +6,8 @@ namespace Vellumor;
 /// <summary>
 /// Developer scenes that show one overlay screen over a running maze level, to look at a screen
 /// without playing up to it: "win-preview", "chest-preview", "buttons-preview", "settings-preview",
-/// "fail-preview" and "panel-preview" (the settings panel's column, shown).
+/// "fail-preview", "panel-preview" (the settings panel's column, shown), "store-preview",
+/// "store-surroundings-preview" and "skin-shop-preview".
 /// </summary>
 public static class ScreenPreviewSceneBuilder
 {
@@ -16,6 +17,9 @@ public static class ScreenPreviewSceneBuilder
     public const string SettingsPreview = "settings-preview";
     public const string FailPreview = "fail-preview";
     public const string PanelPreview = "panel-preview";
+    public const string StorePreview = "store-preview";
+    public const string StoreSurroundingsPreview = "store-surroundings-preview";
+    public const string SkinShopPreview = "skin-shop-preview";
 
     public static void BuildWin() => Build(ScreenPreview.Screen.Win);
 
@@ -28,6 +32,12 @@ public static class ScreenPreviewSceneBuilder
     public static void BuildFail() => Build(ScreenPreview.Screen.Fail);
 
     public static void BuildPanel() => Build(ScreenPreview.Screen.Panel);
+
+    public static void BuildStore() => Build(ScreenPreview.Screen.Store);
+
+    public static void BuildStoreSurroundings() => Build(ScreenPreview.Screen.StoreSurroundings);
+
+    public static void BuildSkinShop() => Build(ScreenPreview.Screen.SkinShop);
 
     private static void Build(ScreenPreview.Screen screen)
     {
@@ -57,6 +67,7 @@ public static class ScreenPreviewSceneBuilder
         commonUI.gameSetting = GameSettingBuilder.Build(root);
         commonUI.gameFail = GameFailBuilder.Build(root);
         root.AddComponent<EscapeKeyHandler>();
+        commonUI.skinStore = SkinStoreBuilder.Build(root);
         return commonUI;
     }
 
