@@ -47,8 +47,9 @@ public sealed class UITouchHandler : Component, IPointerDownHandler, IPointerUpH
 
     protected override void FrameStep()
     {
-        // Keys are refused exactly when a new press would be.
-        if (!LevelController.CanMove) return;
+        // Keys are refused exactly when a new press would be: while the ball moves, and while a
+        // screen over the level takes the touches.
+        if (!LevelController.CanMove || CommonUI.pauseGameUI > 0 || Vellumor.UI.StoreUIController.IsStoreOpen) return;
         if (Keyboard.WasPressed(KeyCode.Right) || Keyboard.WasPressed(KeyCode.D)) LevelController.TryMovePlayer(1, 0);
         else if (Keyboard.WasPressed(KeyCode.Left) || Keyboard.WasPressed(KeyCode.A)) LevelController.TryMovePlayer(-1, 0);
         else if (Keyboard.WasPressed(KeyCode.Up) || Keyboard.WasPressed(KeyCode.W)) LevelController.TryMovePlayer(0, 1);

@@ -93,4 +93,19 @@ public sealed class SwipeInputTests
         scene.Settle();
         Assert.Equal(new GridCoordinate(6, 3), scene.Ball.LevelPosition);
     }
+
+    [Fact]
+    public void Keys_do_nothing_while_a_screen_covers_the_level()
+    {
+        using var scene = new MazeScene(Room);
+        CommonUI.pauseGameUI = 1;
+        scene.Host.TapKey(Key.Right);
+        scene.Settle();
+        Assert.Equal(new GridCoordinate(3, 3), scene.Ball.LevelPosition);
+
+        CommonUI.pauseGameUI = 0;
+        scene.Host.TapKey(Key.Right);
+        scene.Settle();
+        Assert.Equal(new GridCoordinate(6, 3), scene.Ball.LevelPosition);
+    }
 }
