@@ -71,6 +71,7 @@ public static class Program
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         engine.LoadSceneNow(options.Scene);
+        if (!StartDevLevel(options)) return ExitBadArguments;
         var pilot = StartPilot(options);
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
@@ -84,6 +85,14 @@ public static class Program
         });
         int status = host.Run();
         return pilot is null ? status : Report(pilot, status);
+    }
+
+    /// <summary>Selects the level of --dev-level, if given, once the menu scene exists; false (with a message) when there is no such level.</summary>
+    private static bool StartDevLevel(AppOptions options)
+    {
+        if (options.DevLevel is not { } level || DevLevelStart.TrySelect(level, out string error)) return true;
+        Console.Error.WriteLine($"Vellumor: {AppOptions.DevLevelFlag} {level}: {error}");
+        return false;
     }
 
     /// <summary>The pilot of --autoplay, kept across scene changes; null without the flag.</summary>
@@ -110,6 +119,7 @@ public static class Program
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
+        if (!StartDevLevel(options)) return ExitBadArguments;
         var pilot = StartPilot(options);
         var counter = options.CountedPreference is { } key ? new PreferenceCounter(key, Console.Out) : null;
         // A pilot ends the run itself; the cap only stops one that neither finishes nor notices it is stuck.
