@@ -68,11 +68,17 @@ public static class Program
         _ = Task.Run(VectorPicture.WarmUp);
         var engine = new Engine(engineOptions);
         engine.AttachAudioBackend(new RaylibAudioBackend());
-        SceneCatalogue.RegisterAll();
-        TopOnAdsController.CheckInstance();
-        engine.LoadSceneNow(options.Scene);
-        if (!StartDevLevel(options)) return ExitBadArguments;
-        var pilot = StartPilot(options);
+        bool badDevLevel = false;
+        AutoplayPilot? pilot = null;
+        void BuildFirstScene()
+        {
+            SceneCatalogue.RegisterAll();
+            TopOnAdsController.CheckInstance();
+            engine.LoadSceneNow(options.Scene);
+            badDevLevel = !StartDevLevel(options);
+            if (badDevLevel) engine.Quit();
+            else pilot = StartPilot(options);
+        }
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
         var host = new WindowHost(engine, window, new WindowHostOptions
@@ -82,8 +88,10 @@ public static class Program
             IconPicture = "app-icon",
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
+            PrepareWhileOpening = BuildFirstScene,
         });
         int status = host.Run();
+        if (badDevLevel) return ExitBadArguments;
         return pilot is null ? status : Report(pilot, status);
     }
 
