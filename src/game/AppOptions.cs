@@ -29,6 +29,14 @@ public sealed record AppOptions
 
     public const string CountedPreferenceFlag = "--dev-count-preference";
 
+    /// <summary>
+    /// Developer flag, left out of the usage text: the level ("extended-4/25") to start in, past the
+    /// menu's loading bar (see <see cref="DevLevelStart"/>); null starts as a player does.
+    /// </summary>
+    public string? DevLevel { get; init; }
+
+    public const string DevLevelFlag = "--dev-level";
+
     /// <summary>Frames a headless run lasts: the --frames value, else <see cref="DefaultHeadlessFrames"/>.</summary>
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -122,6 +130,11 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail($"{CountedPreferenceFlag} needs a preference key.", out error);
                     options = options with { CountedPreference = value };
                     break;
+                case DevLevelFlag:
+                    if (!DevLevelStart.TryParse(value, out _, out _))
+                        return Fail($"{DevLevelFlag} must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"{value}\".", out error);
+                    options = options with { DevLevel = value };
+                    break;
                 default:
                     return Fail($"unknown option \"{args[i - (inlineValue is null ? 1 : 0)]}\".", out error);
             }
@@ -131,11 +144,13 @@ public sealed record AppOptions
             return Fail("--screenshot needs a window and cannot be combined with --headless.", out error);
         if (options.CountedPreference is not null && !options.Headless)
             return Fail($"{CountedPreferenceFlag} needs --headless.", out error);
+        if (options.DevLevel is not null && options.Scene != SceneCatalogue.DefaultScene)
+            return Fail($"{DevLevelFlag} starts from the menu scene and cannot be combined with --scene.", out error);
         return true;
     }
 
     private static bool IsKnown(string flag) =>
-        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--autoplay" or CountedPreferenceFlag;
+        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--autoplay" or CountedPreferenceFlag or DevLevelFlag;
 
     private static bool TryReadSize(string text, out (int Width, int Height) size)
     {

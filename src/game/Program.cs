@@ -68,10 +68,17 @@ public static class Program
         _ = Task.Run(VectorPicture.WarmUp);
         var engine = new Engine(engineOptions);
         engine.AttachAudioBackend(new RaylibAudioBackend());
-        SceneCatalogue.RegisterAll();
-        TopOnAdsController.CheckInstance();
-        engine.LoadSceneNow(options.Scene);
-        var pilot = StartPilot(options);
+        bool badDevLevel = false;
+        AutoplayPilot? pilot = null;
+        void BuildFirstScene()
+        {
+            SceneCatalogue.RegisterAll();
+            TopOnAdsController.CheckInstance();
+            engine.LoadSceneNow(options.Scene);
+            badDevLevel = !StartDevLevel(options);
+            if (badDevLevel) engine.Quit();
+            else pilot = StartPilot(options);
+        }
 
         var window = new RaylibWindow(engine.Paths.ContentPath);
         var host = new WindowHost(engine, window, new WindowHostOptions
@@ -81,9 +88,19 @@ public static class Program
             IconPicture = "app-icon",
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
+            PrepareWhileOpening = BuildFirstScene,
         });
         int status = host.Run();
+        if (badDevLevel) return ExitBadArguments;
         return pilot is null ? status : Report(pilot, status);
+    }
+
+    /// <summary>Selects the level of --dev-level, if given, once the menu scene exists; false (with a message) when there is no such level.</summary>
+    private static bool StartDevLevel(AppOptions options)
+    {
+        if (options.DevLevel is not { } level || DevLevelStart.TrySelect(level, out string error)) return true;
+        Console.Error.WriteLine($"Vellumor: {AppOptions.DevLevelFlag} {level}: {error}");
+        return false;
     }
 
     /// <summary>The pilot of --autoplay, kept across scene changes; null without the flag.</summary>
@@ -113,6 +130,7 @@ public static class Program
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
+        if (!StartDevLevel(options)) return ExitBadArguments;
         var pilot = StartPilot(options);
         var counter = options.CountedPreference is { } key ? new PreferenceCounter(key, Console.Out) : null;
         // A pilot ends the run itself; the cap only stops one that neither finishes nor notices it is stuck.

@@ -4,7 +4,7 @@ using Vellumor.Platform.Raylib;
 namespace Vellumor.RenderBench;
 
 /// <summary>
-/// Process start to the first presented frame: the game (open the window, build the first scene,
+/// Process start to the first presented frame: the game (open the window, build the menu scene,
 /// draw it) against a bare Raylib-cs window presenting one cleared frame. The two are started in turn, so that drift in the machine's speed hits
 /// both alike, and the medians are compared.
 /// </summary>
@@ -22,11 +22,13 @@ public static class ColdStartBench
         var gameTimes = new List<double>(runs);
         var bareTimes = new List<double>(runs);
 
+        // The menu scene, as a player's start shows it, for one frame.
+        string gameArguments = $"--frames 1 --scene {SceneCatalogue.Menu} --data-dir \"{dataDirectory}\"";
         // One untimed run of each fills the file cache.
-        if (Start(gamePath, $"--frames 1 --data-dir \"{dataDirectory}\"") is null || Start(benchPath, "--bare-window") is null) return 1;
+        if (Start(gamePath, gameArguments) is null || Start(benchPath, "--bare-window") is null) return 1;
         for (int i = 0; i < runs; i++)
         {
-            if (Start(gamePath, $"--frames 1 --data-dir \"{dataDirectory}\"") is not { } game) return 1;
+            if (Start(gamePath, gameArguments) is not { } game) return 1;
             if (Start(benchPath, "--bare-window") is not { } bare) return 1;
             gameTimes.Add(game);
             bareTimes.Add(bare);

@@ -8,6 +8,9 @@ namespace Vellumor.RenderBench;
 ///     engine against a bare raylib loop, median frame times and their ratio (default 400 and 2000
 ///     cubes); --no-msaa leaves out the multisampling that both sides otherwise pay for alike;
 ///     --screenshots writes one picture of each side per field size into DIR
+///   ... -- --levels A,B,... [--frames N] [--no-msaa] [--screenshots DIR]
+///     the game's gameplay scene at each level in turn (e.g. base-1/01,extended-4/25), median frame
+///     times, draw calls of the world and interface passes, and each level's ratio to the first
 ///   ... -- --cold-start N [--game PATH]
 ///     start the game (its Release build, by default the one in this repository, for one frame) and a bare Raylib-cs window N times each in turn,
 ///     median times from process start to the first presented frame and their ratio
@@ -17,7 +20,7 @@ namespace Vellumor.RenderBench;
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,...] [--no-msaa] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,...] [--no-msaa] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
 
     public static int Main(string[] args)
     {
@@ -34,6 +37,7 @@ public static class Program
         int[] cubeCounts = [400, 2000];
         bool multisample = true;
         string? screenshotFolder = null;
+        string[]? levels = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--no-msaa")
@@ -47,6 +51,7 @@ public static class Program
                 "--frames" => TryPositive(value, out frames),
                 "--cubes" => TryCounts(value, out cubeCounts),
                 "--screenshots" => (screenshotFolder = value) is { Length: > 0 },
+                "--levels" => TryLevels(value, out levels),
                 _ => false,
             };
             if (!known)
@@ -56,6 +61,7 @@ public static class Program
             }
             i++;
         }
+        if (levels is not null) return LevelFrameBench.Run(frames, levels, multisample, screenshotFolder);
         return FrameTimeBench.Run(frames, cubeCounts, multisample, screenshotFolder);
     }
 
@@ -65,6 +71,12 @@ public static class Program
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryLevels(string? text, out string[]? levels)
+    {
+        levels = (text ?? "").Split(',');
+        return levels.All(level => DevLevelStart.TryParse(level, out _, out _));
+    }
 
     private static bool TryCounts(string? text, out int[] counts)
     {

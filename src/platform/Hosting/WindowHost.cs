@@ -31,7 +31,29 @@ public sealed class WindowHost
     public int Run()
     {
         // Initialise
-        if (!window.Open(options.Title, options.Width, options.Height, options.Resizable))
+        using var windowOpened = new CancellationTokenSource();
+        var preparing = options.PrepareWhileOpening is { } prepare
+            ? Task.Run(() =>
+            {
+                prepare();
+                // Time left before the window is up goes to the pictures the first frames draw.
+                engine.VectorSprites.RasterizeAhead(windowOpened.Token);
+            })
+            : Task.CompletedTask;
+        bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
+        windowOpened.Cancel();
+        try
+        {
+            preparing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // A scene that failed to build still leaves the player's data saved and no window behind.
+            engine.Shutdown();
+            window.Close();
+            throw;
+        }
+        if (!opened)
         {
             Log.Error("The window could not be opened.");
             engine.Shutdown();
@@ -39,7 +61,6 @@ public sealed class WindowHost
         }
         engine.SetScreenSize(window.Width, window.Height);
         if (window.TextMetrics is { } metrics) engine.Ui.TextMetrics = metrics;
-        if (options.IconPicture is { Length: > 0 } icon) ShowIcon(icon);
 
         // Loop
         // A failing backend still ends with the player's data saved and the window closed.
@@ -59,6 +80,8 @@ public sealed class WindowHost
                 engine.RunFrame(frameTime, input);
                 engine.BuildRenderFrame(frame);
                 window.Present(frame);
+                // The icon's picture is drawn after the first frame, which it would otherwise hold back.
+                if (FramesRun == 0 && options.IconPicture is { Length: > 0 } icon) ShowIcon(icon);
                 FramesRun++;
             }
 

@@ -13,6 +13,7 @@ public sealed class AppOptionsTests
         { "--frames=5 --scene=showcase", new AppOptions { Frames = 5, Scene = "showcase" } },
         { "--scene Menu --headless --frames 1", new AppOptions { Scene = "Menu", Headless = true, Frames = 1 } },
         { "--seed 1 --seed 2", new AppOptions { Seed = 2 } },
+        { "--dev-level extended-4/25 --frames 9", new AppOptions { DevLevel = "extended-4/25", Frames = 9 } },
     };
 
     [Theory]
@@ -40,6 +41,10 @@ public sealed class AppOptionsTests
     [InlineData("--colour red", "unknown option \"--colour\".")]
     [InlineData("showcase", "unknown option \"showcase\".")]
     [InlineData("--data-dir=", "--data-dir needs a folder.")]
+    [InlineData("--dev-level extended-4", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"extended-4\".")]
+    [InlineData("--dev-level extended-4/0", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"extended-4/0\".")]
+    [InlineData("--dev-level /3", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"/3\".")]
+    [InlineData("--dev-level base-1/01 --scene showcase", "--dev-level starts from the menu scene and cannot be combined with --scene.")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string expectedError)
     {
         Assert.False(AppOptions.TryParse(Split(line), out _, out string error));

@@ -71,6 +71,20 @@ public sealed class VectorSpriteLibrary : IDisposable
         return entry.Sprite;
     }
 
+    /// <summary>
+    /// Makes the pixels of pictures not drawn yet, in loading order, until <paramref name="stop"/> is
+    /// cancelled (the current picture is finished); for a worker thread while nothing else uses the
+    /// library, so that the first frames only upload what is already drawn.
+    /// </summary>
+    public void RasterizeAhead(CancellationToken stop)
+    {
+        foreach (var entry in entries.Values)
+        {
+            if (stop.IsCancellationRequested) return;
+            if (entry is not null && !entry.Sprite.Texture.HasPixelsReady) _ = entry.Sprite.Texture.Pixels;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var entry in entries.Values) entry?.Picture.Dispose();

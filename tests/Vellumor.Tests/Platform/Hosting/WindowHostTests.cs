@@ -96,6 +96,40 @@ public sealed class WindowHostTests
     }
 
     [Fact]
+    public void What_is_prepared_while_the_window_opens_is_in_place_for_the_first_frame()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow();
+        DeltaRecorder? recorder = null;
+        var options = new WindowHostOptions
+        {
+            MaxFrames = 3,
+            PrepareWhileOpening = () =>
+            {
+                recorder = new SceneObject("prepared").AddComponent<DeltaRecorder>();
+            },
+        };
+
+        Assert.Equal(0, new WindowHost(test.Engine, window, options).Run());
+        Assert.NotNull(recorder);
+        Assert.Equal(3, recorder.Deltas.Count);
+    }
+
+    [Fact]
+    public void Preparation_that_fails_is_reported_to_the_caller_with_the_window_closed_and_the_engine_shut_down()
+    {
+        using var test = new TestHost();
+        var window = new FakeWindow();
+        var options = new WindowHostOptions { PrepareWhileOpening = () => throw new InvalidOperationException("the scene did not build") };
+
+        var failure = Assert.Throws<InvalidOperationException>(() => new WindowHost(test.Engine, window, options).Run());
+        Assert.Equal("the scene did not build", failure.Message);
+        Assert.Equal(0, window.Presents);
+        Assert.Equal("close", window.Calls[^1]);
+        Assert.True(test.Engine.IsShutDown);
+    }
+
+    [Fact]
     public void A_window_that_cannot_open_fails_without_running_frames()
     {
         using var test = new TestHost();
