@@ -34,7 +34,7 @@ public sealed record AppOptions
           --seed N            seed of the random numbers (a whole number)
           --frames N          stop after N frames (N at least 1)
           --screenshot FILE   write the last frame to FILE (.png) before exiting; needs a window
-          --scene NAME        scene to start in (default: showcase)
+          --scene NAME        scene to start in (default: Menu; showcase shows the engine)
           --help              show this text
         """;
 

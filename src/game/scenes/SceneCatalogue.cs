@@ -11,10 +11,14 @@ public static class SceneCatalogue
     public const string Gameplay = "Vellumor";
 
     /// <summary>Where the application starts without --scene.</summary>
-    public const string DefaultScene = Showcase;
+    public const string DefaultScene = Menu;
+
+    /// <summary>The menu scene: loading bar on the first launch, the level menu afterwards.</summary>
+    public const string Menu = MenuSceneBuilder.SceneName;
 
     private static readonly (string Name, Action Build)[] scenes =
     [
+        (Menu, MenuSceneBuilder.Build),
         (Showcase, ShowcaseSceneBuilder.Build),
         (Gameplay, GameplaySceneBuilder.Build),
     ];

@@ -1,15 +1,34 @@
+using System.Numerics;
+using Vellumor;
 using Vellumor.Platform;
 
 /// <summary>
-/// The shared overlay that outlives scene changes and keeps the screens that appear over both
-/// scenes. Until its sound list is built, a requested interface sound is written to the log.
+/// The shared overlay that outlives scene changes: it keeps the screens that appear over both
+/// scenes, plays the interface sounds, shows floating messages and hosts the day check.
+/// Screens that are not part of the overlay yet are simply absent; every use of them is null-safe.
 /// </summary>
 public sealed class CommonUI : Component
 {
+    /// <summary>Overlay screens on show: raised by each screen when it opens, lowered when it closes.</summary>
+    public static int pauseGameUI;
+
+    public SceneObject? nadMin;
+    public SceneObject? nadMax;
     public GameButtons? gameButtons;
     public GameWin? gameWin;
     public ChestSystem? chestSystem;
     public SkinStore? skinStore;
+    public Template? msgTemplate;
+    public List<Sprite?> openChestSprites = new();
+    public List<Sprite?> rewardSprites = new();
+
+    /// <summary>One clip per <see cref="GameAudioType"/>, in the order of the kinds.</summary>
+    public List<AudioClip?> audioClips = new();
+
+    private readonly List<ShowMessage> msgs = new();
+    private readonly List<AudioPlayer> sounds = new();
+
+    static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
 
     public GameButtons? GameButtons => gameButtons;
 
@@ -19,10 +38,92 @@ public sealed class CommonUI : Component
 
     public SkinStore? Store => skinStore;
 
-    public void PlaySound(GameAudioType type, bool loop)
+    public IReadOnlyList<ShowMessage> Messages => msgs;
+
+    public IReadOnlyList<AudioPlayer> Sounds => sounds;
+
+    protected override void OnFirstActivate()
     {
-        Log.Info($"[CommonUI] Sound {type}{(loop ? " (loop)" : "")} requested.");
+        SceneObject.KeepAcrossSceneChanges(SceneObject);
+        StartRoutine(GameDatas.TimeRunning());
+    }
+
+    /// <summary>Closes the screens a return to the menu must not show; the two chest screens stay as they are.</summary>
+    public void HideAll()
+    {
+        gameButtons?.SceneObject.SetActive(false);
+        gameWin?.SceneObject.SetActive(false);
+        skinStore?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Plays one interface clip on the first idle source, or on a new one when all are busy.</summary>
+    public AudioPlayer PlaySound(GameAudioType audioType, bool loop)
+    {
+        AudioPlayer? source = null;
+        for (int i = 0; i < sounds.Count; i++)
+        {
+            if (!sounds[i].IsPlaying)
+            {
+                source = sounds[i];
+                break;
+            }
+        }
+        if (source is null)
+        {
+            source = SceneObject.AddComponent<AudioPlayer>();
+            sounds.Add(source);
+        }
+
+        int index = (int)audioType;
+        var clip = index >= 0 && index < audioClips.Count ? audioClips[index] : null;
+        if (clip is null) Log.Warning($"[CommonUI] There is no clip for the sound {audioType}.");
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = GameDatas.SoundVolume;
+        source.Play();
+        return source;
     }
 
     public void PlayClick() => PlaySound(GameAudioType.Click, false);
+
+    public void PlayClose() => PlaySound(GameAudioType.Close, false);
+
+    /// <summary>Shows a floating message, reusing the first one that has finished.</summary>
+    public void AddMessage(string message)
+    {
+        for (int i = 0; i < msgs.Count; i++)
+        {
+            var idle = msgs[i];
+            if (idle.SceneObject.ActiveSelf) continue;
+            idle.SceneObject.SetActive(true);
+            idle.SceneObject.SetAsLastSibling();
+            idle.Init(message);
+            return;
+        }
+        if (msgTemplate is null)
+        {
+            Log.Warning($"[CommonUI] No message template; \"{message}\" is not shown.");
+            return;
+        }
+        var made = msgTemplate.Instantiate(SceneObject);
+        made.LocalScale = Vector3.One;
+        var shown = made.GetComponent<ShowMessage>();
+        if (shown is null)
+        {
+            Log.Error("[CommonUI] The message template carries no ShowMessage.");
+            SceneObject.Destroy(made);
+            return;
+        }
+        shown.Init(message);
+        msgs.Add(shown);
+    }
+
+    /// <summary>The area kept for a native advert, from its two corner markers (world units).</summary>
+    public CanvasRect GetNAdRect()
+    {
+        if (nadMin is null || nadMax is null) return default;
+        var min = nadMin.Position;
+        var max = nadMax.Position;
+        return new CanvasRect(min.X, max.Y, max.X - min.X, max.Y - min.Y);
+    }
 }

@@ -1,6 +1,97 @@
+using System.Collections;
+using Vellumor;
 using Vellumor.Platform;
 
-/// <summary>Root of the menu scene. Its set-up and loading bar are built with the menu screens.</summary>
+/// <summary>
+/// Root of the menu scene. On the first launch of the process it loads the game pack, reads the
+/// player's globals and creates the shared overlay, fills the loading bar and goes straight into
+/// the stored level; every later visit opens the level menu at once. It also carries the
+/// pictures the level menu's entries use.
+/// </summary>
 public sealed class MenuUI : Component
 {
+    /// <summary>Bar progress per second of frame time; the bar is full after about 3.3 s.</summary>
+    public const float LoadingSpeed = 0.3f;
+
+    /// <summary>The loading ends once the counter passes this, a little after the bar is full.</summary>
+    public const float LoadingEnd = 1.1f;
+
+    public Template? commonUITemplate;
+    public List<Sprite?> medalSprites = new();
+    public List<Sprite?> levelItemSprites = new();
+    public List<Sprite?> levelTypeSprites = new();
+    public List<Sprite?> gotMedalSprites = new();
+    public GameLevelMenu? levelMenu;
+    public SceneObject? gameTitle;
+    public SceneObject? Loading;
+    public Image? loadingProgress;
+
+    protected override void OnCreate()
+    {
+        if (GameDatas.gamesManager is not null)
+        {
+            GameDatas.commonUI?.HideAll();
+        }
+        else
+        {
+            GamePackLoader.LevelLoader ??= LevelFile.Load;
+            var pack = GamePackLoader.Load(GamePackLoader.PackAssetName);
+            if (pack is null) Log.Error($"The game pack \"{GamePackLoader.PackAssetName}\" did not load; the game cannot start.");
+            else GameDatas.gamesManager = new GameDatabase(pack);
+            GameDatas.Init();
+            CreateOverlay();
+        }
+        GameDatas.menuUI = this;
+    }
+
+    private void CreateOverlay()
+    {
+        if (GameDatas.commonUI is not null) return;
+        if (commonUITemplate is null)
+        {
+            Log.Error("The menu has no overlay template; screens over the scenes are missing.");
+            return;
+        }
+        var overlay = commonUITemplate.Instantiate();
+        GameDatas.commonUI = overlay.GetComponent<CommonUI>();
+        if (GameDatas.commonUI is null) Log.Error("The overlay template carries no CommonUI.");
+    }
+
+    protected override void OnFirstActivate()
+    {
+        if (GameDatas.isGameLoading) levelMenu?.SceneObject.SetActive(true);
+        else StartRoutine(LoadingRunning());
+    }
+
+    public IEnumerator LoadingRunning()
+    {
+        float c = 0f;
+        Loading?.SetActive(true);
+        gameTitle?.SetActive(true);
+        if (loadingProgress is not null) loadingProgress.FillAmount = 0f;
+        yield return null;
+        while (true)
+        {
+            c += Time.DeltaTime * LoadingSpeed;
+            if (loadingProgress is not null) loadingProgress.FillAmount = c;
+            if (c > LoadingEnd) break;
+            yield return null;
+        }
+
+        GameDatas.isGameLoading = true;
+        var pack = GameDatas.gamesManager?.CurGame;
+        if (pack is null) Log.Error("The loading finished without a game pack; no level can start.");
+        else pack.SelectLevel(Preferences.GetInt(SmallGameLevelDatas.GameLevelKey, 0));
+        var ads = TopOnAdsController.Instance;
+        ads?.Init();
+        ads?.ShowBannerAd();
+    }
+
+    /// <summary>The picture at an index of one of the menu's lists; null (logged) when the list has none there.</summary>
+    public static Sprite? Pick(List<Sprite?>? sprites, int index)
+    {
+        if (sprites is not null && index >= 0 && index < sprites.Count) return sprites[index];
+        Log.Warning($"The menu has no picture at index {index} of a list of {sprites?.Count ?? 0}.");
+        return null;
+    }
 }

@@ -133,11 +133,16 @@ public sealed class InterfaceControllerTests : IDisposable
     [Fact]
     public void Signed_plays_the_coin_sound_even_with_nobody_listening()
     {
-        GameDatas.commonUI = new SceneObject("Overlay").AddComponent<CommonUI>();
+        var overlay = new SceneObject("Overlay").AddComponent<CommonUI>();
+        var clips = Enum.GetValues<GameAudioType>().Select(type => AudioClip.Create(type.ToString(), new float[441], 1, 44100)).ToList();
+        overlay.audioClips.AddRange(clips);
+        GameDatas.commonUI = overlay;
 
         InterfaceController.Signed(2);
 
-        Assert.True(host.Host.HasLogged(LogLevel.Information, "Sound GetCoin requested"));
+        var source = Assert.Single(overlay.Sounds);
+        Assert.Same(clips[(int)GameAudioType.GetCoin], source.Clip);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>
+/// The menu scene: services with music, a camera over a coloured backdrop, and the menu canvas
+/// with the title art, the loading bar and the level menu (inactive until shown).
+/// </summary>
+public static class MenuSceneBuilder
+{
+    public const string SceneName = "Menu";
+
+    private static readonly Color Backdrop = new(0.33f, 0.55f, 0.86f);
+    private static readonly Color TrackColor = new(0.1f, 0.12f, 0.25f, 0.45f);
+    private static readonly Color FillColor = new(0.45f, 0.9f, 0.5f);
+
+    public static void Build()
+    {
+        TopOnAdsController.CheckInstance();
+        StartUpBuilder.Build(playMusic: true);
+
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.ClearColor = Backdrop;
+
+        var (root, _, scaler) = UiParts.Canvas("MenuUI", 0, MenuSceneLayout.Reference);
+        root.AddComponent<CanvasRatioFit>().scaler = scaler;
+        var menu = root.AddComponent<MenuUI>();
+        menu.commonUITemplate = OverlayTemplate.Create();
+        FillPictures(menu);
+
+        menu.gameTitle = BuildTitle(root);
+        (menu.Loading, menu.loadingProgress) = BuildLoadingBar(root);
+        menu.levelMenu = LevelMenuBuilder.Build(root);
+    }
+
+    /// <summary>
+    /// The entry pictures. Group medals by index: 0–3 and 7 the empty medal of an unfinished group,
+    /// 4–6 copper (finished groups among the first three), 8–11 silver, 12–17 gold. The grid's
+    /// medal: 0–7 silver (silver groups by id), 8–13 gold (gold groups, id + 6).
+    /// </summary>
+    private static void FillPictures(MenuUI menu)
+    {
+        var empty = VectorArt.LoadSprite("medal-empty");
+        var copper = VectorArt.LoadSprite("medal-copper");
+        var silver = VectorArt.LoadSprite("medal-silver");
+        var gold = VectorArt.LoadSprite("medal-gold");
+        for (int k = 0; k < 18; k++)
+        {
+            menu.medalSprites.Add(k switch
+            {
+                < 4 or 7 => empty,
+                < 7 => copper,
+                < 12 => silver,
+                _ => gold,
+            });
+        }
+
+        var gotSilver = VectorArt.LoadSprite("got-medal-silver");
+        var gotGold = VectorArt.LoadSprite("got-medal-gold");
+        for (int k = 0; k < 14; k++) menu.gotMedalSprites.Add(k < 8 ? gotSilver : gotGold);
+
+        menu.levelItemSprites.AddRange([VectorArt.LoadSprite("level-cleared"), VectorArt.LoadSprite("level-locked"), VectorArt.LoadSprite("level-next")]);
+        menu.levelTypeSprites.AddRange([VectorArt.LoadSprite("group-fresh"), VectorArt.LoadSprite("group-progress"), VectorArt.LoadSprite("group-locked")]);
+    }
+
+    private static SceneObject BuildTitle(SceneObject root)
+    {
+        var title = UiParts.Node(root, "Game Title");
+        UiParts.Place(title.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, new Vector2(0f, 260f), new Vector2(900f, 900f));
+
+        var logo = UiParts.Box(title, "Title Logo", new Color(1f, 1f, 1f, 0.25f), VectorArt.LoadSprite("title-logo"));
+        if (logo.Sprite is not null) logo.Color = Color.White;
+        logo.PreserveAspect = true;
+        logo.RaycastTarget = false;
+        UiParts.PlaceAt(logo, UiParts.Centre, new Vector2(0f, 110f), new Vector2(620f, 620f));
+
+        var name = UiParts.Label(title, "Game Name", "Vellumor", 168, Color.White);
+        UiParts.PlaceAt(name, UiParts.Centre, new Vector2(0f, -330f), new Vector2(1000f, 220f));
+        UiParts.Outline(name.SceneObject, MenuSceneLayout.Ink, 7f);
+        UiParts.Shadow(name.SceneObject, new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, -12f));
+        title.SetActive(false);
+        return title;
+    }
+
+    private static (SceneObject Group, Image Fill) BuildLoadingBar(SceneObject root)
+    {
+        var group = UiParts.Node(root, "Loading");
+        UiParts.Place(group.GetComponent<LayoutRect>()!, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), UiParts.Centre, new Vector2(0f, 380f), new Vector2(820f, 72f));
+
+        var track = UiParts.Box(group, "Loading Track", TrackColor, VectorArt.LoadSprite("loading-track"));
+        track.Type = ImageType.Sliced;
+        track.RaycastTarget = false;
+        if (track.Sprite is not null) track.Color = Color.White;
+        UiParts.Stretch(track);
+
+        var fill = UiParts.Box(track.SceneObject, "Loading Fill", FillColor, VectorArt.LoadSprite("loading-fill"));
+        fill.Type = ImageType.Sliced;
+        fill.RaycastTarget = false;
+        if (fill.Sprite is not null) fill.Color = Color.White;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        UiParts.Stretch(fill, 8f);
+        group.SetActive(false);
+        return (group, fill);
+    }
+}
