@@ -21,6 +21,9 @@ public static class SceneCatalogue
         (Menu, MenuSceneBuilder.Build),
         (Showcase, ShowcaseSceneBuilder.Build),
         (Gameplay, GameplaySceneBuilder.Build),
+        (ScreenPreviewSceneBuilder.WinPreview, ScreenPreviewSceneBuilder.BuildWin),
+        (ScreenPreviewSceneBuilder.ChestPreview, ScreenPreviewSceneBuilder.BuildChest),
+        (ScreenPreviewSceneBuilder.ButtonsPreview, ScreenPreviewSceneBuilder.BuildButtons),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);
