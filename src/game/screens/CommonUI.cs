@@ -30,17 +30,6 @@ public sealed class CommonUI : Component
 
     static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
 
-    /// <summary>Frames of a level chest opening; frame 0 is the closed chest.</summary>
-    public List<Sprite?> openChestSprites = new();
-
-    /// <summary>Reward icons: index 0 coins, index 1 every other reward type.</summary>
-    public List<Sprite?> rewardSprites = new();
-
-    /// <summary>Overlay screens open right now: raised by each screen's activation, lowered by its deactivation.</summary>
-    public static int pauseGameUI;
-
-    static CommonUI() => ClassWideState.RegisterReset(() => pauseGameUI = 0);
-
     public GameButtons? GameButtons => gameButtons;
 
     public GameWin? GameWinUI => gameWin;
