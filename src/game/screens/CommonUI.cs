@@ -17,6 +17,7 @@ public sealed class CommonUI : Component
     public GameButtons? gameButtons;
     public GameWin? gameWin;
     public ChestSystem? chestSystem;
+    public OpenOnlineChest? onlineChest;
     public SkinStore? skinStore;
     public Template? msgTemplate;
     public List<Sprite?> openChestSprites = new();
@@ -35,6 +36,8 @@ public sealed class CommonUI : Component
     public GameWin? GameWinUI => gameWin;
 
     public ChestSystem? GameChest => chestSystem;
+
+    public OpenOnlineChest? OnlineChest => onlineChest;
 
     public SkinStore? Store => skinStore;
 
