@@ -1,0 +1,17 @@
+using Vellumor.Platform;
+
+namespace Vellumor;
+
+/// <summary>Main colour and, when switched on, emission colour for one material reference.</summary>
+public sealed class MaterialPresetItem : PresetItem
+{
+    public Color albedoColor = Color.White;
+    public bool isEmisionEnabled;
+    public Color emissionColor = Color.Black;
+
+    public Color AlbedoColor => albedoColor;
+
+    public bool IsEmisionEnabled => isEmisionEnabled;
+
+    public Color EmissionColor => emissionColor;
+}

@@ -1,0 +1,9 @@
+namespace Vellumor;
+
+/// <summary>One value of a material preset; the group it belongs to is for the editor only.</summary>
+public abstract class PresetItem
+{
+    public string groupUUID = "";
+
+    public string GroupUUID => groupUUID;
+}
