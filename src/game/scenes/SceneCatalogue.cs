@@ -24,6 +24,9 @@ public static class SceneCatalogue
         (ScreenPreviewSceneBuilder.WinPreview, ScreenPreviewSceneBuilder.BuildWin),
         (ScreenPreviewSceneBuilder.ChestPreview, ScreenPreviewSceneBuilder.BuildChest),
         (ScreenPreviewSceneBuilder.ButtonsPreview, ScreenPreviewSceneBuilder.BuildButtons),
+        (RewardPreviewSceneBuilder.OnlineChestPreview, RewardPreviewSceneBuilder.BuildOnlineChest),
+        (RewardPreviewSceneBuilder.ChestRoomPreview, RewardPreviewSceneBuilder.BuildChestRoom),
+        (RewardPreviewSceneBuilder.DevPanelPreview, RewardPreviewSceneBuilder.BuildDevPanel),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

@@ -18,6 +18,7 @@ public sealed class CommonUI : Component
     public GameWin? gameWin;
     public ChestSystem? chestSystem;
     public OpenOnlineChest? onlineChest;
+    public DevPanel? devPanel;
     public SkinStore? skinStore;
     public Template? msgTemplate;
     public List<Sprite?> openChestSprites = new();

@@ -42,7 +42,7 @@ public static class ScreenPreviewSceneBuilder
         return commonUI;
     }
 
-    private static void SelectFirstLevel()
+    public static void SelectFirstLevel()
     {
         if (GameDatas.gamesManager is not null) return;
         GamePackLoader.LevelLoader ??= LevelFile.Load;

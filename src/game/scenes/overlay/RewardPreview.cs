@@ -1,0 +1,42 @@
+using Vellumor.Platform;
+using Vellumor.UI;
+
+namespace Vellumor;
+
+/// <summary>
+/// Opens one of the reward screens shortly after a preview scene starts: the timed chest made
+/// ready and clicked, the key chest room with one chest opened, or the developer panel.
+/// </summary>
+public sealed class RewardPreview : Component
+{
+    public enum Screen { OnlineChest, ChestRoom, DevPanel }
+
+    public const float OpenDelay = 0.3f;
+
+    public Screen screen;
+
+    private float delay = OpenDelay;
+
+    protected override void FrameStep()
+    {
+        if (delay <= 0f) return;
+        delay -= Time.DeltaTime;
+        if (delay > 0f) return;
+
+        var commonUI = GameDatas.commonUI;
+        switch (screen)
+        {
+            case Screen.OnlineChest:
+                commonUI?.OnlineChest?.onlineChest?.chestBtn?.OnClick.Invoke();
+                break;
+            case Screen.ChestRoom:
+                var room = ChestRoomController.Instance;
+                room?.OpenChestRoomDev();
+                if (room is { chestsBehavioursArray.Length: > 4 }) room.chestsBehavioursArray[4].OnChestClick();
+                break;
+            case Screen.DevPanel:
+                commonUI?.devPanel?.Toggle();
+                break;
+        }
+    }
+}
