@@ -20,10 +20,10 @@ public static class ChestRoomBuilder
     public const string PresetsResource = "themes/ChestRoomPresets";
 
     private static readonly Vector2 PrizePlace = new(0f, 560f);
-    private static readonly Vector2 KeysPlace = new(0f, -660f);
+    private static readonly Vector2 KeysPlace = new(0f, -720f);
     private const float ChestSpacingX = 310f;
     private const float ChestSpacingY = 290f;
-    private const float GridCentreY = 0f;
+    private const float GridTopY = 130f;
 
     public static ChestRoomController Build(SceneObject? parent = null)
     {
@@ -47,7 +47,7 @@ public static class ChestRoomBuilder
         glow.SceneObject.AddComponent<FlatSpinner>().DegreesPerSecond = 14f;
         var prizePanel = BuildPrize(panel, controller);
         BuildCounter(panel, controller);
-        OverlayParts.Caption(panel, "Choose Chest Text", TITLE, 64, new Vector2(0f, 330f), new Vector2(700f, 90f));
+        OverlayParts.Caption(panel, "Choose Chest Text", TITLE, 64, new Vector2(0f, 340f), new Vector2(700f, 90f));
         BuildChests(panel, controller);
         BuildKeys(panel, controller);
         BuildExtraKeysOffer(panel, controller);
@@ -113,7 +113,7 @@ public static class ChestRoomBuilder
         {
             for (int column = 0; column < 3; column++)
             {
-                var place = new Vector2((column - 1) * ChestSpacingX, GridCentreY + 60f - row * ChestSpacingY - 150f);
+                var place = new Vector2((column - 1) * ChestSpacingX, GridTopY - row * ChestSpacingY);
                 chests.Add(BuildChest(panel, $"Chest {row * 3 + column + 1}", place));
             }
         }
