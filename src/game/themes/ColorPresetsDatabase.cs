@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vellumor;
 
 /// <summary>The presets of the material preset module with the editor's configuration groups.</summary>
@@ -8,11 +9,11 @@ public sealed class ColorPresetsDatabase
     public ConfigurationElement[] uiImageGroups = [];
     public ConfigurationElement[] textureGroups = [];
 
-    public ColorsPreset[] Presets => presets;
+    [JsonIgnore] public ColorsPreset[] Presets => presets;
 
-    public ConfigurationElement[] MaterialGroups => materialGroups;
+    [JsonIgnore] public ConfigurationElement[] MaterialGroups => materialGroups;
 
-    public ConfigurationElement[] UiImageGroups => uiImageGroups;
+    [JsonIgnore] public ConfigurationElement[] UiImageGroups => uiImageGroups;
 
-    public ConfigurationElement[] TextureGroups => textureGroups;
+    [JsonIgnore] public ConfigurationElement[] TextureGroups => textureGroups;
 }

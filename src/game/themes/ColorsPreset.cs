@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vellumor;
 
 /// <summary>One named preset of the material preset module; item i of each array belongs to reference i.</summary>
@@ -8,9 +9,9 @@ public sealed class ColorsPreset
     public UIImagePresetItem[] uIImagePresetItems = [];
     public TexturePresetItem[] texturePresetItems = [];
 
-    public MaterialPresetItem[] MaterialPresetItems => materialPresetItems;
+    [JsonIgnore] public MaterialPresetItem[] MaterialPresetItems => materialPresetItems;
 
-    public UIImagePresetItem[] UIImagePresetItems => uIImagePresetItems;
+    [JsonIgnore] public UIImagePresetItem[] UIImagePresetItems => uIImagePresetItems;
 
-    public TexturePresetItem[] TexturePresetItems => texturePresetItems;
+    [JsonIgnore] public TexturePresetItem[] TexturePresetItems => texturePresetItems;
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vellumor;
 
 /// <summary>One named configuration group of the material preset module, for the editor.</summary>
@@ -6,7 +7,7 @@ public sealed class ConfigurationElement
     public string name = "";
     public string uuid = "";
 
-    public string Name { get => name; set => name = value; }
+    [JsonIgnore] public string Name { get => name; set => name = value; }
 
-    public string UUID { get => uuid; set => uuid = value; }
+    [JsonIgnore] public string UUID { get => uuid; set => uuid = value; }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Vellumor.Platform;
 
 namespace Vellumor;
@@ -9,9 +10,9 @@ public sealed class MaterialPresetItem : PresetItem
     public bool isEmisionEnabled;
     public Color emissionColor = Color.Black;
 
-    public Color AlbedoColor => albedoColor;
+    [JsonIgnore] public Color AlbedoColor => albedoColor;
 
-    public bool IsEmisionEnabled => isEmisionEnabled;
+    [JsonIgnore] public bool IsEmisionEnabled => isEmisionEnabled;
 
-    public Color EmissionColor => emissionColor;
+    [JsonIgnore] public Color EmissionColor => emissionColor;
 }

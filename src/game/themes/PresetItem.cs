@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Vellumor;
 
 /// <summary>One value of a material preset; the group it belongs to is for the editor only.</summary>
@@ -5,5 +6,5 @@ public abstract class PresetItem
 {
     public string groupUUID = "";
 
-    public string GroupUUID => groupUUID;
+    [JsonIgnore] public string GroupUUID => groupUUID;
 }

@@ -69,7 +69,8 @@ public static class ChestRoomBuilder
         canvasRoot.SetActive(false);
 
         var colours = room.AddComponent<ColorsModuleController>();
-        colours.colorPresetsDatabase = Resources.LoadAsset<ColorPresetsDatabase>(PresetsResource);
+        colours.colorPresetsDatabase = ColorPresetsFile.Load(PresetsResource);
+        if (colours.colorPresetsDatabase is null) Log.Error("The chest room's backdrop presets are missing; the backdrop keeps its colour.");
         colours.uIImageReferences = [new UIImageReference { image = backdrop }, new UIImageReference { image = glow }, new UIImageReference { image = prizePanel }];
         room.AddComponent<PresetImageColours>().module = colours;
         controller.backdropColors = colours;
