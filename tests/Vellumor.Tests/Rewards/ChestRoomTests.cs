@@ -151,4 +151,29 @@ public sealed class ChestRoomTests
         Assert.Equal(middle, room.middleKeyImage!.Sprite == room.keySprite);
         Assert.Equal(right, room.rightKeyImage!.Sprite == room.keySprite);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void The_room_fits_the_window_with_chests_keys_and_prize_apart(int width, int height)
+    {
+        var (scene, room) = Open();
+        using var _ = scene;
+        scene.Host.SetScreenSize(width, height);
+        room.OpenChestRoomDev();
+        scene.Host.Step(2);
+
+        var parts = room.chestsBehavioursArray.Select(chest => (Component)chest)
+            .Append(room.leftKeyImage!).Append(room.rightKeyImage!).Append(room.mainPrizeCoins!.GetComponent<LayoutRect>()!)
+            .Select(part => LayoutRect.Of(part.SceneObject).ScreenRect).ToList();
+        foreach (var rect in parts)
+        {
+            Assert.InRange(rect.X, 0f, width - rect.Width);
+            Assert.InRange(rect.Y, 0f, height - rect.Height);
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++) Assert.True(parts[i].Intersect(parts[j]).Width * parts[i].Intersect(parts[j]).Height == 0f, $"Parts {i} and {j} overlap.");
+        }
+    }
 }

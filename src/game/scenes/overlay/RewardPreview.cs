@@ -5,7 +5,7 @@ namespace Vellumor;
 
 /// <summary>
 /// Opens one of the reward screens shortly after a preview scene starts: the timed chest made
-/// ready and clicked, the key chest room with one chest opened, or the developer panel.
+/// ready, clicked and opened, the key chest room with one chest opened, or the developer panel.
 /// </summary>
 public sealed class RewardPreview : Component
 {
@@ -16,10 +16,15 @@ public sealed class RewardPreview : Component
     public Screen screen;
 
     private float delay = OpenDelay;
+    private bool chestOpened;
 
     protected override void FrameStep()
     {
-        if (delay <= 0f) return;
+        if (delay <= 0f)
+        {
+            OpenReadyChest();
+            return;
+        }
         delay -= Time.DeltaTime;
         if (delay > 0f) return;
 
@@ -38,5 +43,15 @@ public sealed class RewardPreview : Component
                 commonUI?.devPanel?.Toggle();
                 break;
         }
+    }
+
+    // Taps the panel's open button once it can be touched, to show the reward and its offers.
+    private void OpenReadyChest()
+    {
+        if (screen != Screen.OnlineChest || chestOpened) return;
+        var get = GameDatas.commonUI?.OnlineChest?.getBtn;
+        if (get is not { IsInteractable: true }) return;
+        chestOpened = true;
+        get.OnClick.Invoke();
     }
 }
