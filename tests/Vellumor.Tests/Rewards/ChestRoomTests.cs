@@ -51,7 +51,10 @@ public sealed class ChestRoomTests
         Assert.Equal(coins + 2 * ListCoins, GameDatas.Coin);
         Assert.Equal(0, Preferences.GetInt(ChestRoomController.WAS_CHEST_ROOM_LAUNCHED, 0));
 
+        var skinBefore = scene.Ball.skin;
         OpenChests(scene, room, 2);
+        Assert.NotSame(skinBefore, scene.Ball.skin);
+        Assert.Equal(GameController.FindBallTemplate((CharacterSkinProduct)prize)!.Name, scene.Ball.skin!.SceneObject.Name);
         var last = room.chestsBehavioursArray[2];
         Assert.True(last.itemRewardPanel!.ActiveSelf);
         Assert.Same(room.mainPrizeImage!.Sprite, last.itemRewardImage!.Sprite);
