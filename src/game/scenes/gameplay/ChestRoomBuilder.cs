@@ -174,17 +174,17 @@ public static class ChestRoomBuilder
     private static void BuildExtraKeysOffer(SceneObject panel, ChestRoomController parts)
     {
         var offer = UiParts.Node(panel, "Extra Keys Panel");
-        UiParts.Place(offer.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, KeysPlace + new Vector2(0f, 30f), new Vector2(900f, 300f));
+        UiParts.Place(offer.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, KeysPlace, new Vector2(900f, 260f));
         parts.extraKeysPanelObject = offer;
         parts.extraKeysPanelCanvasGroup = offer.AddComponent<FadeGroup>();
 
-        OverlayParts.Caption(offer, "Extra Keys Title", EXTRA_KEYS_TITLE, 54, new Vector2(0f, 110f), new Vector2(600f, 70f), OverlayParts.Gold);
-        var get = OverlayParts.ButtonFace(offer, "Get Extra Keys Button", "button-green", new Vector2(-190f, -30f), new Vector2(420f, 130f), OverlayParts.GreenFace);
+        OverlayParts.Caption(offer, "Extra Keys Title", EXTRA_KEYS_TITLE, 50, new Vector2(0f, 80f), new Vector2(600f, 70f), OverlayParts.Gold);
+        var get = OverlayParts.ButtonFace(offer, "Get Extra Keys Button", "button-green", new Vector2(-190f, -50f), new Vector2(420f, 130f), OverlayParts.GreenFace);
         OverlayParts.Picture(get.SceneObject, "Get Keys Icon", "key", new Vector2(-140f, 4f), new Vector2(80f, 80f), OverlayParts.Gold);
         OverlayParts.Caption(get.SceneObject, "Get Keys Text", GET_KEYS_CAPTION, 50, new Vector2(40f, 6f), new Vector2(300f, 90f));
         get.OnClick.AddListener(() => ChestRoomController.Instance?.GetExtraKeysButton());
 
-        var close = OverlayParts.ButtonFace(offer, "Close Chest Room Button", "button-grey", new Vector2(230f, -30f), new Vector2(320f, 130f), new Color(0.55f, 0.57f, 0.62f));
+        var close = OverlayParts.ButtonFace(offer, "Close Chest Room Button", "button-grey", new Vector2(230f, -50f), new Vector2(320f, 130f), new Color(0.55f, 0.57f, 0.62f));
         OverlayParts.Caption(close.SceneObject, "Close Text", CLOSE_CAPTION, 50, new Vector2(0f, 6f), new Vector2(280f, 90f));
         close.OnClick.AddListener(() => ChestRoomController.Instance?.CloseChestRoomButton());
         close.Interactable = false;
