@@ -30,6 +30,9 @@ public static class SceneCatalogue
         (ScreenPreviewSceneBuilder.StorePreview, ScreenPreviewSceneBuilder.BuildStore),
         (ScreenPreviewSceneBuilder.StoreSurroundingsPreview, ScreenPreviewSceneBuilder.BuildStoreSurroundings),
         (ScreenPreviewSceneBuilder.SkinShopPreview, ScreenPreviewSceneBuilder.BuildSkinShop),
+        (RewardPreviewSceneBuilder.OnlineChestPreview, RewardPreviewSceneBuilder.BuildOnlineChest),
+        (RewardPreviewSceneBuilder.ChestRoomPreview, RewardPreviewSceneBuilder.BuildChestRoom),
+        (RewardPreviewSceneBuilder.DevPanelPreview, RewardPreviewSceneBuilder.BuildDevPanel),
     ];
 
     public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);

@@ -19,6 +19,8 @@ public sealed class CommonUI : Component
     public GameWin? gameWin;
     public GameFail? gameFail;
     public ChestSystem? chestSystem;
+    public OpenOnlineChest? onlineChest;
+    public DevPanel? devPanel;
     public SkinStore? skinStore;
     public Template? msgTemplate;
 
@@ -45,6 +47,8 @@ public sealed class CommonUI : Component
     public GameFail? GameFaiUI => gameFail;
 
     public ChestSystem? GameChest => chestSystem;
+
+    public OpenOnlineChest? OnlineChest => onlineChest;
 
     public SkinStore? Store => skinStore;
 

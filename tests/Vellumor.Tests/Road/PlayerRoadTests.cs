@@ -75,7 +75,8 @@ public sealed class PlayerRoadTests
         Assert.Same(group.levelObjs[1], LevelController.CurrentLevel);
         Assert.Equal(1, Preferences.GetInt("GameLevel", 0));
         Assert.Equal(GameDatas.Coin, Preferences.GetInt("Coin", 0));
-        Assert.StartsWith("Skin#0#ColorID#0#ESkin#0#EColorID#0#Lock#0#Time#0#LevelNum#1&Clear,1,Lock,0#Clear,0,Lock,0", Preferences.GetString("Vellumor", ""));
+        // The time counts the seconds the timed chest's button was on screen.
+        Assert.Matches(@"^Skin#0#ColorID#0#ESkin#0#EColorID#0#Lock#0#Time#\d+#LevelNum#1&Clear,1,Lock,0#Clear,0,Lock,0#", Preferences.GetString("Vellumor", ""));
     }
 
     [Fact]

@@ -64,6 +64,7 @@ public static class GameplaySceneBuilder
         new SceneObject("Game Audio").AddComponent<GameAudioController>();
 
         GameplayUiBuilder.Build();
+        ChestRoomBuilder.Build();
     }
 
     private static void BuildPools(MazeMaterials materials)

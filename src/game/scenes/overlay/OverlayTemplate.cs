@@ -38,6 +38,9 @@ public static class OverlayTemplate
         overlay.gameSetting = GameSettingBuilder.Build(root);
         overlay.gameFail = GameFailBuilder.Build(root);
         overlay.skinStore = SkinStoreBuilder.Build(root);
+        overlay.onlineChest = OnlineChestBuilder.Build(root);
+        SeatTimedChest(overlay);
+        overlay.devPanel = DevPanelBuilder.Build(root);
         root.AddComponent<EscapeKeyHandler>();
         // Last, so the balance shows over every screen while rewards come in.
         BuildCoinBalance(root);
@@ -46,6 +49,26 @@ public static class OverlayTemplate
         if (list is null) Log.Error("The overlay's sound list is missing; interface sounds are silent.");
         root.AddComponent<InterfaceClipHandOver>().Watch(overlay, list?.audioClips ?? [], GameSoundLibrary.Batches, waitNow: root.Engine.Options.Headless);
         return root;
+    }
+
+    /// <summary>
+    /// The side buttons' chest place holds the timed chest's button: it sits (and slides) with the
+    /// side buttons, counts only while they show, and its own picture, countdown and press take over.
+    /// </summary>
+    private static void SeatTimedChest(CommonUI overlay)
+    {
+        var timed = overlay.onlineChest?.onlineChest;
+        var place = overlay.gameButtons?.chestBtn;
+        if (timed is null || place is null) return;
+        timed.SceneObject.SetParent(place.SceneObject, keepWorldPlacement: false);
+        UiParts.Place(LayoutRect.Of(timed.SceneObject), UiParts.Centre, UiParts.Centre, UiParts.Centre, new Vector2(0f, -20f), new Vector2(170f, 200f));
+        foreach (var image in place.SceneObject.GetComponents<Image>()) image.Enabled = false;
+        for (int i = 0; i < place.SceneObject.ChildCount; i++)
+        {
+            var child = place.SceneObject.GetChild(i);
+            if (child != timed.SceneObject) child.SetActive(false);
+        }
+        place.Interactable = false;
     }
 
     private static SceneObject Corner(SceneObject root, string name, Vector2 anchor)

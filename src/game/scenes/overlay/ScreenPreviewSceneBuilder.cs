@@ -58,7 +58,7 @@ public static class ScreenPreviewSceneBuilder
     {
         var reference = GameplayUiBuilder.Reference;
         bool wide = reference.X / reference.Y < Screen.Width / (float)Math.Max(Screen.Height, 1);
-        var (root, _, _) = UiParts.Canvas("Common UI", 30, reference, wide ? 1f : 0f);
+        var (root, _, _) = UiParts.Canvas("Common UI", OverlayTemplate.SortOrder, reference, wide ? 1f : 0f);
         SceneObject.KeepAcrossSceneChanges(root);
         var commonUI = root.AddComponent<CommonUI>();
         commonUI.gameButtons = GameButtonsBuilder.Build(root);
@@ -71,7 +71,7 @@ public static class ScreenPreviewSceneBuilder
         return commonUI;
     }
 
-    private static void SelectFirstLevel()
+    public static void SelectFirstLevel()
     {
         if (GameDatas.gamesManager is not null) return;
         GamePackLoader.LevelLoader ??= LevelFile.Load;

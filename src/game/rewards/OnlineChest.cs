@@ -1,0 +1,221 @@
+using System.Numerics;
+using Vellumor;
+using Vellumor.Platform;
+
+/// <summary>
+/// The overlay's timed chest button. A daily series of chests, each opened after a countdown of
+/// seconds of play (frames while the button is active, not the wall clock); the countdown shows
+/// as "mm:ss" and a marker with a wobble shows a chest that is ready. The once-a-second tick also
+/// counts the pack's play time and starts the series again on a new calendar day.
+/// </summary>
+public sealed class OnlineChest : Component
+{
+    public const string CHEST_TIME_KEY = "OnlineChestTime";
+    public const string OPEN_NUM_KEY = "OnlineOpenNum";
+    public const string WAIT_TIME_KEY = "OnlineWaitTime";
+    public const string NOT_YET_MESSAGE = "未到领取时间";
+
+    /// <summary>The countdown text's buffer; characters 0, 1, 3 and 4 are rewritten, 2 stays ':'.</summary>
+    private static readonly char[] timeString = "00:00".ToCharArray();
+
+    public OnlineChestData[] chestDatas = [];
+    public Text? waitTimeText;
+    public Button? chestBtn;
+    public SceneObject? flag;
+
+    /// <summary>The panel that opens a ready chest; the overlay's own panel when it has one.</summary>
+    public OpenOnlineChest? openPanel;
+
+    public float count;
+    public float effectCount;
+    public bool effectEnable;
+    public int today;
+    public int openNum;
+    public int waitTime;
+
+    public int OpenNum => openNum;
+
+    public int WaitTime => waitTime;
+
+    public bool IsReady => effectEnable;
+
+    public bool IsExhausted => openNum >= chestDatas.Length;
+
+    public static string TimeText => new(timeString);
+
+    protected override void OnFirstActivate()
+    {
+        today = Preferences.GetInt(CHEST_TIME_KEY, 0);
+        openNum = Preferences.GetInt(OPEN_NUM_KEY, 0);
+        waitTime = Preferences.GetInt(WAIT_TIME_KEY, 0);
+        ChkDayChange();
+
+        if (IsExhausted)
+        {
+            Hide();
+        }
+        else if (waitTime != 0)
+        {
+            SetWaitTextShown(true);
+            SetReady(false);
+            UpdateWaitTime();
+        }
+        else
+        {
+            SetWaitTextShown(false);
+            SetReady(true);
+        }
+        chestBtn?.OnClick.AddListener(OnChestClick);
+    }
+
+    protected override void OnActivate() => count = 0f;
+
+    protected override void FrameStep()
+    {
+        float frameTime = Time.DeltaTime;
+        count += frameTime;
+        if (count >= 1f)
+        {
+            count -= 1f;
+            Tick();
+        }
+
+        if (!effectEnable)
+        {
+            flag?.SetActive(false);
+            return;
+        }
+        flag?.SetActive(true);
+        effectCount += frameTime;
+        float s = MathF.Sin(effectCount * MathF.PI);
+        if (chestBtn is not null) chestBtn.SceneObject.LocalScale = new Vector3(1f - 0.04f * s, 1f + 0.06f * s, 1f);
+    }
+
+    private void Tick()
+    {
+        GameDatas.gamesManager?.CurGame.AddPlayTime();
+        if (ChkDayChange())
+        {
+            UpdateWaitTime();
+            return;
+        }
+        if (IsExhausted || waitTime <= 0) return;
+
+        waitTime--;
+        Preferences.SetInt(WAIT_TIME_KEY, waitTime);
+        if (waitTime > 0)
+        {
+            UpdateWaitTime();
+            return;
+        }
+        SetWaitTextShown(false);
+        SetReady(true);
+    }
+
+    /// <summary>Starts the series again when the calendar has moved to a later day; an earlier date changes nothing.</summary>
+    public bool ChkDayChange()
+    {
+        int day = GameDatas.DayToInt(Calendar.Today);
+        if (today >= day) return false;
+
+        int firstWait = chestDatas.Length > 0 ? chestDatas[0].waitTime : 0;
+        Preferences.SetInt(OPEN_NUM_KEY, 0);
+        Preferences.SetInt(WAIT_TIME_KEY, firstWait);
+        Preferences.SetInt(CHEST_TIME_KEY, day);
+        Show();
+        today = day;
+        openNum = 0;
+        waitTime = firstWait;
+        return true;
+    }
+
+    /// <summary>Minutes and seconds, two digits each; right up to 99:59.</summary>
+    public void UpdateWaitTime()
+    {
+        WriteTime(waitTime);
+        if (waitTimeText is not null) waitTimeText.Content = TimeText;
+    }
+
+    public static void WriteTime(int seconds)
+    {
+        timeString[0] = (char)('0' + seconds / 600 % 10);
+        timeString[1] = (char)('0' + seconds / 60 % 10);
+        timeString[3] = (char)('0' + seconds % 60 / 10);
+        timeString[4] = (char)('0' + seconds % 10);
+    }
+
+    /// <summary>Grants the current chest, multiplied when taken through the advert, and moves to the next.</summary>
+    public void GetReward(bool isMultiple)
+    {
+        if (IsExhausted) return;
+        var chest = chestDatas[openNum];
+        int amount = isMultiple ? chest.rewardNum * chest.adMultiple : chest.rewardNum;
+        GameDatas.GetReward(chest.rewardType, amount);
+
+        openNum++;
+        Preferences.SetInt(OPEN_NUM_KEY, openNum);
+        if (IsExhausted)
+        {
+            Hide();
+            return;
+        }
+        SetWaitTextShown(true);
+        waitTime = chestDatas[openNum].waitTime;
+        Preferences.SetInt(WAIT_TIME_KEY, waitTime);
+        SetReady(false);
+    }
+
+    public void Show()
+    {
+        SetPictureEnabled(true);
+        SetWaitTextShown(true);
+        SetReady(false);
+    }
+
+    public void Hide()
+    {
+        SetPictureEnabled(false);
+        SetReady(false);
+        SetWaitTextShown(false);
+    }
+
+    private void OnChestClick()
+    {
+        var commonUI = GameDatas.commonUI;
+        if (waitTime > 0)
+        {
+            commonUI?.PlaySound(GameAudioType.NoClick, false);
+            commonUI?.AddMessage(NOT_YET_MESSAGE);
+            return;
+        }
+        if (IsExhausted) return;
+
+        var panel = commonUI?.OnlineChest ?? openPanel;
+        if (panel is null)
+        {
+            Log.Warning("[OnlineChest] There is no chest panel to open the chest on.");
+            return;
+        }
+        commonUI?.PlaySound(GameAudioType.Click, false);
+        SceneObject.SetActive(false);
+        panel.Open(chestDatas[openNum]);
+    }
+
+    private void SetReady(bool ready)
+    {
+        effectEnable = ready;
+        effectCount = 0f;
+        flag?.SetActive(ready);
+        // The wobble leaves the button wherever it was; a chest that is not ready stands still.
+        if (!ready && chestBtn is not null) chestBtn.SceneObject.LocalScale = Vector3.One;
+    }
+
+    private void SetWaitTextShown(bool shown) => waitTimeText?.SceneObject.SetActive(shown);
+
+    private void SetPictureEnabled(bool enabled)
+    {
+        if (chestBtn is null) return;
+        chestBtn.Interactable = enabled;
+        if (chestBtn.TargetGraphic is { } picture) picture.Enabled = enabled;
+    }
+}
