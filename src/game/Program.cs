@@ -110,6 +110,7 @@ public static class Program
         var pilot = new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>();
         pilot.LevelsToPlay = levels;
         pilot.Seed(options.Seed ?? 1);
+        pilot.AddScreen(new DetourPilot());
         pilot.AddScreen(new ChestPilot());
         pilot.AddScreen(new WinScreenPilot());
         pilot.AddScreen(new LevelMenuPilot());

@@ -14,6 +14,9 @@ public sealed class AutoplayPilot : Component
 {
     public const int StuckAfterFrames = 3600;
 
+    // However busy the pilot keeps itself, a level that takes this long means it is going round in circles.
+    public const int MaxFramesPerLevel = 30000;
+
     private readonly LevelSolver solver = new();
     private readonly List<IAutoplayScreen> screens = new();
     private readonly Queue<GridCoordinate> plan = new();
@@ -26,6 +29,7 @@ public sealed class AutoplayPilot : Component
     private Vector2 swipeFrom;
     private Vector2 swipeDelta;
     private int idleFrames;
+    private long framesSinceCompletion;
     private int waitFrames;
     private Random random = new(1);
 
@@ -53,7 +57,16 @@ public sealed class AutoplayPilot : Component
         string.Create(CultureInfo.InvariantCulture,
             $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, screens: {(ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen))}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
 
-    protected override void OnCreate() => SceneObject.KeepAcrossSceneChanges(SceneObject);
+    /// <summary>The pilot playing now, if any; screens may press keys through it.</summary>
+    public static AutoplayPilot? Current { get; private set; }
+
+    static AutoplayPilot() => ClassWideState.RegisterReset(() => Current = null);
+
+    protected override void OnCreate()
+    {
+        Current = this;
+        SceneObject.KeepAcrossSceneChanges(SceneObject);
+    }
 
     protected override void FrameStep()
     {
@@ -63,6 +76,11 @@ public sealed class AutoplayPilot : Component
         if (LevelsCompleted >= LevelsToPlay)
         {
             Finish(null);
+            return;
+        }
+        if (++framesSinceCompletion > MaxFramesPerLevel)
+        {
+            Finish("no level finished in " + MaxFramesPerLevel + " frames, " + Describe());
             return;
         }
         if (FinishGesture()) return;
@@ -165,6 +183,7 @@ public sealed class AutoplayPilot : Component
         if (complete && !levelWasComplete)
         {
             LevelsCompleted++;
+            framesSinceCompletion = 0;
             MovesOverPar += Math.Max(0, movesThisLevel - plannedMoves);
             plannedLevel = null;
         }
@@ -237,6 +256,14 @@ public sealed class AutoplayPilot : Component
     private string Describe()
     {
         string scene = SceneManager.ActiveSceneName;
+        if (CommonUI.pauseGameUI > 0) scene += $", {CommonUI.pauseGameUI} overlay screen(s) open";
+        if (GameDatas.commonUI is { } common)
+        {
+            foreach (var screen in new Component?[] { common.GameWinUI, common.GameChest, common.Setting, common.GameFaiUI, common.OnlineChest, common.Store })
+            {
+                if (screen is { SceneObject.ActiveInHierarchy: true }) scene += $", {screen.GetType().Name} shown";
+            }
+        }
         var level = LevelController.CurrentLevel;
         return level is null
             ? $"in scene \"{scene}\" with nothing to press"

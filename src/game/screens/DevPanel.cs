@@ -22,6 +22,9 @@ public sealed class DevPanel : Component
     public Button? chestRoomBtn;
     public Button? addCoinsBtn;
 
+    /// <summary>Shows the fail screen over the level (nothing else does: a maze cannot be lost).</summary>
+    public Button? failBtn;
+
     public bool IsShown => panel is { ActiveSelf: true };
 
     protected override void OnFirstActivate()
@@ -35,6 +38,19 @@ public sealed class DevPanel : Component
         storeBtn?.OnClick.AddListener(OpenStore);
         chestRoomBtn?.OnClick.AddListener(OpenChestRoom);
         addCoinsBtn?.OnClick.AddListener(() => GameDatas.Coin += DEV_COINS);
+        failBtn?.OnClick.AddListener(OpenFail);
+    }
+
+    private void OpenFail()
+    {
+        var fail = GameDatas.commonUI?.GameFaiUI;
+        if (fail is null || GameController.instance is null)
+        {
+            Log.Info("[Dev Panel] The fail screen is shown over a level only.");
+            return;
+        }
+        panel?.SetActive(false);
+        fail.Show(GameController.SkipLevel, GameController.ReplayLevel);
     }
 
     protected override void FrameStep()

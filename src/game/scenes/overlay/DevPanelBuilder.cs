@@ -25,10 +25,10 @@ public static class DevPanelBuilder
         var sheet = UiParts.Box(holder, "Dev Sheet", OverlayParts.PanelDark, VectorArt.LoadSprite("panel-dark"));
         sheet.Type = ImageType.Sliced;
         if (sheet.Sprite is not null) sheet.Color = new Color(1f, 1f, 1f, 0.94f);
-        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 640f));
+        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 772f));
         dev.panel = sheet.SceneObject;
 
-        OverlayParts.Caption(sheet.SceneObject, "Dev Title", TITLE, 50, new Vector2(0f, 255f), new Vector2(900f, 70f), OverlayParts.Gold);
+        OverlayParts.Caption(sheet.SceneObject, "Dev Title", TITLE, 50, new Vector2(0f, 321f), new Vector2(900f, 70f), OverlayParts.Gold);
 
         dev.firstLevelBtn = Control(sheet.SceneObject, 0, 0, "第一关", "button-blue", OverlayParts.BlueFace);
         dev.prevLevelBtn = Control(sheet.SceneObject, 0, 1, "上一关", "button-blue", OverlayParts.BlueFace);
@@ -39,6 +39,7 @@ public static class DevPanelBuilder
         dev.storeBtn = Control(sheet.SceneObject, 2, 0, "商店", "button-green", OverlayParts.GreenFace);
         dev.chestRoomBtn = Control(sheet.SceneObject, 2, 1, "钥匙宝箱", "button-green", OverlayParts.GreenFace);
         dev.addCoinsBtn = Control(sheet.SceneObject, 2, 2, "金币+" + DevPanel.DEV_COINS, "button-green", OverlayParts.GreenFace);
+        dev.failBtn = Control(sheet.SceneObject, 3, 1, "失败界面", "button-grey", new Color(0.55f, 0.57f, 0.62f));
 
         sheet.SceneObject.SetActive(false);
         return dev;
@@ -46,7 +47,7 @@ public static class DevPanelBuilder
 
     private static Button Control(SceneObject sheet, int row, int column, string caption, string picture, Color fallback)
     {
-        var place = new Vector2((column - 1) * ColumnStep, 120f - row * RowStep);
+        var place = new Vector2((column - 1) * ColumnStep, 186f - row * RowStep);
         var button = OverlayParts.ButtonFace(sheet, caption, picture, place, new Vector2(ButtonWidth, ButtonHeight), fallback);
         OverlayParts.Caption(button.SceneObject, caption + " Text", caption, 44, new Vector2(0f, 6f), new Vector2(ButtonWidth - 30f, 80f));
         return button;
