@@ -22,7 +22,9 @@ public abstract class Component
     internal bool isStartQueued;
     internal bool isDestroyed;
     internal bool isRegisteredForSteps;
-    internal readonly List<Routine> routines = new();
+    // Made when the first routine starts: most components never host one, and deactivating them
+    // should not have to look into an empty list.
+    internal List<Routine>? routines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -74,6 +76,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
+        if (routines is null) return;
         for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
         routines.Clear();
     }

@@ -111,9 +111,9 @@ internal sealed class Lifecycle
         node.SetHierarchyActiveFlag(active);
         // Deactivation runs children first, activation parents first.
         if (changed && active) RefreshComponents(node);
-        var children = node.ChildList;
-        if (children.Count > 0)
+        if (node.ChildCount > 0)
         {
+            var children = node.ChildList;
             // A step run below may re-parent children; walk the list as it was.
             int from = childWalk.Push(children);
             try
@@ -131,8 +131,8 @@ internal sealed class Lifecycle
 
     private void RefreshComponents(SceneObject node)
     {
+        if (node.ComponentCount == 0) return;
         var list = node.ComponentList;
-        if (list.Count == 0) return;
         if (list.Count == 1)
         {
             Refresh(list[0]);

@@ -11,6 +11,10 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private SceneObject? parent;
+    // The lists' counts kept beside the flags, so the activation walk passes leaves and objects
+    // without components without looking into their lists.
+    private int childCount;
+    private int componentCount;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -41,7 +45,7 @@ public sealed class SceneObject
         }
         else
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
             activeInHierarchy = parent.activeInHierarchy;
         }
     }
@@ -65,7 +69,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
+
+    internal int ComponentCount => componentCount;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -111,10 +117,10 @@ public sealed class SceneObject
         Vector3 scale = LossyScale;
 
         if (parent is null) Engine.Roots.Remove(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = newParent;
         if (parent is null) Engine.Roots.Add(this);
-        else parent.children.Add(this);
+        else parent.AddChild(this);
 
         if (keepWorldPlacement)
         {
@@ -189,6 +195,7 @@ public sealed class SceneObject
         if (component.SceneObject is not null) throw new InvalidOperationException("The component already belongs to a scene object.");
         component.SceneObject = this;
         components.Add(component);
+        componentCount = components.Count;
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -260,6 +267,7 @@ public sealed class SceneObject
         if (!components.Contains(component)) return;
         Engine.Lifecycle.DestroyComponent(component);
         components.Remove(component);
+        componentCount = components.Count;
     }
 
     // ---- placement --------------------------------------------------------------------------
@@ -426,8 +434,20 @@ public sealed class SceneObject
     internal void DetachAfterDestroy()
     {
         if (parent is null) Engine.Roots.Remove(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = null;
+    }
+
+    private void AddChild(SceneObject child)
+    {
+        children.Add(child);
+        childCount = children.Count;
+    }
+
+    private void RemoveChild(SceneObject child)
+    {
+        children.Remove(child);
+        childCount = children.Count;
     }
 
     public override string ToString() => Name;
