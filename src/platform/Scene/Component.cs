@@ -22,6 +22,8 @@ public abstract class Component
     internal bool isStartQueued;
     internal bool isDestroyed;
     internal bool isRegisteredForSteps;
+    // Until its object knows its kind, a component counts as one with activation steps of its own.
+    internal bool runsOwnActivationSteps = true;
     // Made when the first routine starts: most components never host one, and deactivating them
     // should not have to look into an empty list.
     internal List<Routine>? routines;

@@ -15,6 +15,12 @@ internal sealed class Lifecycle
     private readonly WalkStack<Component> componentWalk = new();
     private int buildDepth;
 
+    /// <summary>
+    /// Whether subtrees without activation steps of their own are walked in place, without the
+    /// copies that guard against steps changing the tree; off only to compare both walks.
+    /// </summary>
+    internal bool WalksQuietSubtreesInPlace { get; set; } = true;
+
     public Lifecycle(Engine engine) => this.engine = engine;
 
     public StepList FrameSteppers { get; } = new();
@@ -106,6 +112,11 @@ internal sealed class Lifecycle
 
     private void Propagate(SceneObject node, bool parentChainActive)
     {
+        if (WalksQuietSubtreesInPlace && node.HasQuietSubtree)
+        {
+            PropagateQuiet(node, parentChainActive);
+            return;
+        }
         bool active = parentChainActive && node.ActiveSelf;
         bool changed = node.activeInHierarchy != active;
         node.SetHierarchyActiveFlag(active);
@@ -129,15 +140,44 @@ internal sealed class Lifecycle
         if (changed && !active) RefreshComponents(node);
     }
 
-    private void RefreshComponents(SceneObject node)
+    // The walk above without its guards: no step run here can change the tree or the flags.
+    private void PropagateQuiet(SceneObject node, bool parentChainActive)
     {
-        if (node.ComponentCount == 0) return;
-        var list = node.ComponentList;
-        if (list.Count == 1)
+        bool active = parentChainActive && node.ActiveSelf;
+        bool changed = node.activeInHierarchy != active;
+        node.SetHierarchyActiveFlag(active);
+        if (changed && active) RefreshQuietComponents(node);
+        if (node.ChildCount > 0)
         {
-            Refresh(list[0]);
+            var children = node.ChildList;
+            for (int i = 0; i < children.Count; i++) PropagateQuiet(children[i], active);
+        }
+        if (changed && !active) RefreshQuietComponents(node);
+    }
+
+    private void RefreshQuietComponents(SceneObject node)
+    {
+        int count = node.ComponentCount;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            Refresh(node.FirstComponent!);
             return;
         }
+        var list = node.ComponentList;
+        for (int i = 0; i < list.Count; i++) Refresh(list[i]);
+    }
+
+    private void RefreshComponents(SceneObject node)
+    {
+        int count = node.ComponentCount;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            Refresh(node.FirstComponent!);
+            return;
+        }
+        var list = node.ComponentList;
         // A step may add or destroy components of this object; walk the list as it was.
         int from = componentWalk.Push(list);
         try
@@ -204,20 +244,31 @@ internal sealed class Lifecycle
     // A failing step is the component's own fault: it is logged and the walk goes on, as for frame steps.
     private static void Call(Component component, LifecycleStep step)
     {
+        if (!component.runsOwnActivationSteps && step != LifecycleStep.Destroy)
+        {
+            // The engine's own registration steps, which do not fail.
+            Invoke(component, step);
+            return;
+        }
         try
         {
-            switch (step)
-            {
-                case LifecycleStep.Create: component.OnCreate(); break;
-                case LifecycleStep.Activate: component.OnActivate(); break;
-                case LifecycleStep.FirstActivate: component.OnFirstActivate(); break;
-                case LifecycleStep.Deactivate: component.OnDeactivate(); break;
-                case LifecycleStep.Destroy: component.OnDestroy(); break;
-            }
+            Invoke(component, step);
         }
         catch (Exception exception)
         {
             Log.Error($"{component.GetType().Name} on \"{component.SceneObject.Name}\" failed in its {step} step: {exception}");
+        }
+    }
+
+    private static void Invoke(Component component, LifecycleStep step)
+    {
+        switch (step)
+        {
+            case LifecycleStep.Create: component.OnCreate(); break;
+            case LifecycleStep.Activate: component.OnActivate(); break;
+            case LifecycleStep.FirstActivate: component.OnFirstActivate(); break;
+            case LifecycleStep.Deactivate: component.OnDeactivate(); break;
+            case LifecycleStep.Destroy: component.OnDestroy(); break;
         }
     }
 
