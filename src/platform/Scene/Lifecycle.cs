@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -149,8 +151,7 @@ internal sealed class Lifecycle
         if (changed && active) RefreshQuietComponents(node);
         if (node.ChildCount > 0)
         {
-            var children = node.ChildList;
-            for (int i = 0; i < children.Count; i++) PropagateQuiet(children[i], active);
+            foreach (var child in CollectionsMarshal.AsSpan(node.ChildList)) PropagateQuiet(child, active);
         }
         if (changed && !active) RefreshQuietComponents(node);
     }
@@ -164,8 +165,7 @@ internal sealed class Lifecycle
             Refresh(node.FirstComponent!);
             return;
         }
-        var list = node.ComponentList;
-        for (int i = 0; i < list.Count; i++) Refresh(list[i]);
+        foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList)) Refresh(component);
     }
 
     private void RefreshComponents(SceneObject node)
