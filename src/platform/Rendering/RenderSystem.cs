@@ -9,7 +9,7 @@ namespace Vellumor.Platform;
 internal sealed class RenderSystem
 {
     private readonly Engine engine;
-    private readonly List<Renderer> renderers = new();
+    private readonly RendererRegistry renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly RenderCollector collector = new();
@@ -32,26 +32,12 @@ internal sealed class RenderSystem
         }
     }
 
-    public void AddRenderer(Renderer renderer)
-    {
-        if (renderer.registryIndex >= 0) return;
-        renderer.registryIndex = renderers.Count;
-        renderers.Add(renderer);
-    }
+    public void AddRenderer(Renderer renderer) => renderers.Add(renderer);
 
-    public void RemoveRenderer(Renderer renderer)
-    {
-        int index = renderer.registryIndex;
-        if (index < 0) return;
-        // Swap-remove keeps removal O(1); draw order among opaque meshes does not matter and
-        // blended draws are ordered by depth anyway.
-        int last = renderers.Count - 1;
-        var moved = renderers[last];
-        renderers[index] = moved;
-        moved.registryIndex = index;
-        renderers.RemoveAt(last);
-        renderer.registryIndex = -1;
-    }
+    public void RemoveRenderer(Renderer renderer) => renderers.Remove(renderer);
+
+    /// <summary>Lets go of renderers that left during the frame, so destroyed ones are not kept alive.</summary>
+    public void SweepRenderers() => renderers.Sweep();
 
     public void AddCamera(Camera camera)
     {
@@ -78,6 +64,7 @@ internal sealed class RenderSystem
         frame.Light = DescribeLight();
 
         collector.Begin(frame, view);
+        renderers.Sweep();
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];

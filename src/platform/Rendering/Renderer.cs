@@ -15,6 +15,7 @@ public abstract class Renderer : Component
     private readonly PropertyBlock block = new();
 
     internal int registryIndex = -1;
+    internal bool isRegistered;
 
     public Material? SharedMaterial
     {

@@ -22,7 +22,11 @@ public abstract class Component
     internal bool isStartQueued;
     internal bool isDestroyed;
     internal bool isRegisteredForSteps;
-    internal readonly List<Routine> routines = new();
+    // Until its object knows its kind, a component counts as one with activation steps of its own.
+    internal bool runsOwnActivationSteps = true;
+    // Made when the first routine starts: most components never host one, and deactivating them
+    // should not have to look into an empty list.
+    internal List<Routine>? routines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -74,6 +78,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
+        if (routines is null) return;
         for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
         routines.Clear();
     }

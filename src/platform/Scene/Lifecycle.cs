@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -14,6 +16,12 @@ internal sealed class Lifecycle
     private readonly WalkStack<SceneObject> childWalk = new();
     private readonly WalkStack<Component> componentWalk = new();
     private int buildDepth;
+
+    /// <summary>
+    /// Whether subtrees without activation steps of their own are walked in place, without the
+    /// copies that guard against steps changing the tree; off only to compare both walks.
+    /// </summary>
+    internal bool WalksQuietSubtreesInPlace { get; set; } = true;
 
     public Lifecycle(Engine engine) => this.engine = engine;
 
@@ -106,14 +114,19 @@ internal sealed class Lifecycle
 
     private void Propagate(SceneObject node, bool parentChainActive)
     {
+        if (WalksQuietSubtreesInPlace && node.HasQuietSubtree)
+        {
+            PropagateQuiet(node, parentChainActive);
+            return;
+        }
         bool active = parentChainActive && node.ActiveSelf;
         bool changed = node.activeInHierarchy != active;
         node.SetHierarchyActiveFlag(active);
         // Deactivation runs children first, activation parents first.
         if (changed && active) RefreshComponents(node);
-        var children = node.ChildList;
-        if (children.Count > 0)
+        if (node.ChildCount > 0)
         {
+            var children = node.ChildList;
             // A step run below may re-parent children; walk the list as it was.
             int from = childWalk.Push(children);
             try
@@ -129,15 +142,42 @@ internal sealed class Lifecycle
         if (changed && !active) RefreshComponents(node);
     }
 
-    private void RefreshComponents(SceneObject node)
+    // The walk above without its guards: no step run here can change the tree or the flags.
+    private void PropagateQuiet(SceneObject node, bool parentChainActive)
     {
-        var list = node.ComponentList;
-        if (list.Count == 0) return;
-        if (list.Count == 1)
+        bool active = parentChainActive && node.ActiveSelf;
+        bool changed = node.activeInHierarchy != active;
+        node.SetHierarchyActiveFlag(active);
+        if (changed && active) RefreshQuietComponents(node);
+        if (node.ChildCount > 0)
         {
-            Refresh(list[0]);
+            foreach (var child in CollectionsMarshal.AsSpan(node.ChildList)) PropagateQuiet(child, active);
+        }
+        if (changed && !active) RefreshQuietComponents(node);
+    }
+
+    private void RefreshQuietComponents(SceneObject node)
+    {
+        int count = node.ComponentCount;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            Refresh(node.FirstComponent!);
             return;
         }
+        foreach (var component in CollectionsMarshal.AsSpan(node.ComponentList)) Refresh(component);
+    }
+
+    private void RefreshComponents(SceneObject node)
+    {
+        int count = node.ComponentCount;
+        if (count == 0) return;
+        if (count == 1)
+        {
+            Refresh(node.FirstComponent!);
+            return;
+        }
+        var list = node.ComponentList;
         // A step may add or destroy components of this object; walk the list as it was.
         int from = componentWalk.Push(list);
         try
@@ -204,20 +244,31 @@ internal sealed class Lifecycle
     // A failing step is the component's own fault: it is logged and the walk goes on, as for frame steps.
     private static void Call(Component component, LifecycleStep step)
     {
+        if (!component.runsOwnActivationSteps && step != LifecycleStep.Destroy)
+        {
+            // The engine's own registration steps, which do not fail.
+            Invoke(component, step);
+            return;
+        }
         try
         {
-            switch (step)
-            {
-                case LifecycleStep.Create: component.OnCreate(); break;
-                case LifecycleStep.Activate: component.OnActivate(); break;
-                case LifecycleStep.FirstActivate: component.OnFirstActivate(); break;
-                case LifecycleStep.Deactivate: component.OnDeactivate(); break;
-                case LifecycleStep.Destroy: component.OnDestroy(); break;
-            }
+            Invoke(component, step);
         }
         catch (Exception exception)
         {
             Log.Error($"{component.GetType().Name} on \"{component.SceneObject.Name}\" failed in its {step} step: {exception}");
+        }
+    }
+
+    private static void Invoke(Component component, LifecycleStep step)
+    {
+        switch (step)
+        {
+            case LifecycleStep.Create: component.OnCreate(); break;
+            case LifecycleStep.Activate: component.OnActivate(); break;
+            case LifecycleStep.FirstActivate: component.OnFirstActivate(); break;
+            case LifecycleStep.Deactivate: component.OnDeactivate(); break;
+            case LifecycleStep.Destroy: component.OnDestroy(); break;
         }
     }
 

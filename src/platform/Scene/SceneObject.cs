@@ -11,6 +11,13 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private SceneObject? parent;
+    // The lists' counts and first component kept beside the flags: the activation walk passes
+    // leaves and objects without components, and reaches a sole component, without looking into
+    // the lists, which are scattered through memory apart from the objects.
+    private int childCount;
+    private int componentCount;
+    private Component? firstComponent;
+    private Quietness quietness;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -41,10 +48,12 @@ public sealed class SceneObject
         }
         else
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
             activeInHierarchy = parent.activeInHierarchy;
         }
     }
+
+    private enum Quietness : byte { Unknown, Quiet, Noisy }
 
     public Engine Engine { get; }
 
@@ -65,7 +74,11 @@ public sealed class SceneObject
 
     public IReadOnlyList<SceneObject> Children => children;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
+
+    internal int ComponentCount => componentCount;
+
+    internal Component? FirstComponent => firstComponent;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -111,10 +124,10 @@ public sealed class SceneObject
         Vector3 scale = LossyScale;
 
         if (parent is null) Engine.Roots.Remove(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = newParent;
         if (parent is null) Engine.Roots.Add(this);
-        else parent.children.Add(this);
+        else parent.AddChild(this);
 
         if (keepWorldPlacement)
         {
@@ -188,7 +201,9 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"Scene object \"{Name}\" is destroyed.");
         if (component.SceneObject is not null) throw new InvalidOperationException("The component already belongs to a scene object.");
         component.SceneObject = this;
+        component.runsOwnActivationSteps = (StepKindCache.For(component.GetType()) & StepKinds.OwnActivation) != 0;
         components.Add(component);
+        CountComponents();
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -260,6 +275,7 @@ public sealed class SceneObject
         if (!components.Contains(component)) return;
         Engine.Lifecycle.DestroyComponent(component);
         components.Remove(component);
+        CountComponents();
     }
 
     // ---- placement --------------------------------------------------------------------------
@@ -426,8 +442,61 @@ public sealed class SceneObject
     internal void DetachAfterDestroy()
     {
         if (parent is null) Engine.Roots.Remove(this);
-        else parent.children.Remove(this);
+        else parent.RemoveChild(this);
         parent = null;
+    }
+
+    private void CountComponents()
+    {
+        componentCount = components.Count;
+        firstComponent = componentCount > 0 ? components[0] : null;
+        ForgetQuietness();
+    }
+
+    private void AddChild(SceneObject child)
+    {
+        children.Add(child);
+        childCount = children.Count;
+        ForgetQuietness();
+    }
+
+    private void RemoveChild(SceneObject child)
+    {
+        children.Remove(child);
+        childCount = children.Count;
+        ForgetQuietness();
+    }
+
+    /// <summary>
+    /// True when no component of this object or its descendants has activation steps of its own:
+    /// switching the subtree on or off then runs no game code, so nothing can change the tree
+    /// while it is walked. Worked out when first asked after a change below.
+    /// </summary>
+    internal bool HasQuietSubtree
+    {
+        get
+        {
+            if (quietness == Quietness.Unknown) WorkOutQuietness();
+            return quietness == Quietness.Quiet;
+        }
+    }
+
+    private void WorkOutQuietness()
+    {
+        bool quiet = true;
+        foreach (var component in components) quiet &= !component.runsOwnActivationSteps;
+        // Every child is worked out, so a known object only has known descendants and a change
+        // can stop forgetting at the first ancestor that is not known.
+        foreach (var child in children) quiet &= child.HasQuietSubtree;
+        quietness = quiet ? Quietness.Quiet : Quietness.Noisy;
+    }
+
+    private void ForgetQuietness()
+    {
+        for (var node = this; node is not null && node.quietness != Quietness.Unknown; node = node.parent)
+        {
+            node.quietness = Quietness.Unknown;
+        }
     }
 
     public override string ToString() => Name;

@@ -170,6 +170,7 @@ public sealed class Engine
     private void FinishFrame()
     {
         Lifecycle.CompactStepLists();
+        Rendering.SweepRenderers();
         Scenes.ApplyPendingLoad();
         Audio.Step(Clock.UnscaledDeltaTime);
         Preferences.EndFrame();

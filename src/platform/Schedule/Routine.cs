@@ -30,7 +30,7 @@ public sealed class Routine
         if (IsDone) return;
         IsDone = true;
         stack.Clear();
-        Host.routines.Remove(this);
+        Host.routines?.Remove(this);
     }
 
     /// <summary>True when the routine is waiting on something that has not happened yet.</summary>

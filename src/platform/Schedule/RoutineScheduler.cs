@@ -21,7 +21,7 @@ internal sealed class RoutineScheduler
             routine.Stop();
             return routine;
         }
-        host.routines.Add(routine);
+        (host.routines ??= new List<Routine>()).Add(routine);
         running.Add(routine);
         routine.Advance(engine.Clock.ScaledTime);
         return routine;
