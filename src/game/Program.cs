@@ -104,19 +104,8 @@ public static class Program
     }
 
     /// <summary>The pilot of --autoplay, kept across scene changes; null without the flag.</summary>
-    private static AutoplayPilot? StartPilot(AppOptions options)
-    {
-        if (options.Autoplay is not { } levels) return null;
-        var pilot = new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>();
-        pilot.LevelsToPlay = levels;
-        pilot.Seed(options.Seed ?? 1);
-        pilot.AddScreen(new DetourPilot());
-        pilot.AddScreen(new ChestPilot());
-        pilot.AddScreen(new WinScreenPilot());
-        pilot.AddScreen(new LevelMenuPilot());
-        pilot.AddScreen(new SideButtonsPilot());
-        return pilot;
-    }
+    private static AutoplayPilot? StartPilot(AppOptions options) =>
+        options.Autoplay is { } levels ? AutoplayPilot.Start(levels, options.Seed ?? 1) : null;
 
     private static int Report(AutoplayPilot pilot, int status)
     {

@@ -51,6 +51,20 @@ public sealed class AutoplayPilot : Component
 
     public void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>A pilot for this many levels, kept across scene changes, that knows every screen of the game.</summary>
+    public static AutoplayPilot Start(int levels, int seed)
+    {
+        var pilot = new SceneObject("Autoplay Pilot").AddComponent<AutoplayPilot>();
+        pilot.LevelsToPlay = levels;
+        pilot.Seed(seed);
+        pilot.AddScreen(new DetourPilot());
+        pilot.AddScreen(new ChestPilot());
+        pilot.AddScreen(new WinScreenPilot());
+        pilot.AddScreen(new LevelMenuPilot());
+        pilot.AddScreen(new SideButtonsPilot());
+        return pilot;
+    }
+
     public void AddScreen(IAutoplayScreen screen) => screens.Add(screen);
 
     public string SummaryLine =>
