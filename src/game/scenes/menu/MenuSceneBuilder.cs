@@ -32,6 +32,11 @@ public static class MenuSceneBuilder
         menu.gameTitle = BuildTitle(root);
         (menu.Loading, menu.loadingProgress) = BuildLoadingBar(root);
         menu.levelMenu = LevelMenuBuilder.Build(root);
+
+        // The settings column of the menu: sound, vibration and the link, folded behind its gear.
+        var (panelRoot, _, panelScaler) = UiParts.Canvas("Settings Panel Canvas", 50, MenuSceneLayout.Reference);
+        panelRoot.AddComponent<CanvasRatioFit>().scaler = panelScaler;
+        SettingsPanelBuilder.Build(panelRoot);
     }
 
     /// <summary>
