@@ -120,22 +120,18 @@ public sealed class EaseTests
     [Fact]
     public void Asking_again_for_a_function_allocates_nothing()
     {
-        foreach (var type in Enum.GetValues<Ease.Type>()) Ease.GetFunction(type);
+        var types = Enum.GetValues<Ease.Type>();
+        foreach (var type in types) Ease.GetFunction(type);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var type in Enum.GetValues<Ease.Type>()) Ease.GetFunction(type);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-
-        // Enum.GetValues itself allocates its array; the lookups must add nothing to it.
-        long arrayOnly = MeasureValuesArray();
-        Assert.Equal(arrayOnly, after - before);
-    }
-
-    private static long MeasureValuesArray()
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var _ in Enum.GetValues<Ease.Type>()) { }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        // The least of a few rounds, so a one-off allocation of the runtime's own is not counted.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var type in types) Ease.GetFunction(type);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 
     [Fact]
