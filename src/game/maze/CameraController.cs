@@ -67,6 +67,9 @@ public sealed class CameraController : Component
     }
 
     private const int MaxStepsBack = 60;
+    // The in-level interface's top bar and bottom button take these bands of the screen.
+    private const float TopBand = 0.1f;
+    private const float BottomBand = 0.88f;
     private const float StepBackFactor = 1.05f;
 
     private void Place(GridCoordinate size, float distance)
@@ -93,7 +96,7 @@ public sealed class CameraController : Component
                 (corner & 4) == 0 ? 0f : 0.5f,
                 (corner & 2) == 0 ? -0.5f : size.y + 0.5f);
             var screen = camera.WorldToScreenPoint(point);
-            if (screen.Z <= 0f || screen.X < 0f || screen.X > width || screen.Y < 0f || screen.Y > height) return false;
+            if (screen.Z <= 0f || screen.X < 0f || screen.X > width || screen.Y < height * TopBand || screen.Y > height * BottomBand) return false;
         }
         return true;
     }
