@@ -61,6 +61,10 @@ public sealed class ChestSystem : Component
 
     public void Show(TweenCallback? action, TweenCallback? addCoin)
     {
+        var commonUI = GameDatas.commonUI;
+        commonUI?.Setting?.SceneObject.SetActive(false);
+        // Closing puts the timed chest's button back; only an open panel needs it.
+        if (commonUI?.OnlineChest is { } timedPanel && timedPanel.SceneObject.ActiveSelf) timedPanel.Close();
         nextAction = action;
         addCoinAction = addCoin;
         SceneObject.SetActive(true);

@@ -324,6 +324,9 @@ public sealed class GameWin : Component
     private static void CloseOtherScreens()
     {
         var commonUI = GameDatas.commonUI;
+        commonUI?.Setting?.SceneObject.SetActive(false);
+        // Closing puts the timed chest's button back; only an open panel needs it.
+        if (commonUI?.OnlineChest is { } panel && panel.SceneObject.ActiveSelf) panel.Close();
         if (commonUI?.Store is { } shop && shop.SceneObject != commonUI.SceneObject) shop.SceneObject.SetActive(false);
     }
 

@@ -62,6 +62,9 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
     private bool registered;
     private float pressX;
     private TweenCase? holderTween;
+    private Routine? roulette;
+    private List<StoreProduct> roulettePage = new();
+    private int roulettePick = -1;
 
     static StoreUIController() => ClassWideState.RegisterReset(ResetClassWideState);
 
@@ -201,6 +204,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         pagesPool?.ReturnToPoolEverything(false);
         pageDotsPool?.ReturnToPoolEverything(false);
         pageDotsImagesList.Clear();
+        FinishRouletteNow();
         isAnimationRunning = false;
         holderTween?.Kill();
 
@@ -359,7 +363,27 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         commonUI?.PlayClick();
         GameDatas.Coin -= price;
         ShowBalance();
-        StartRoutine(RandomUnlockAnimation());
+        roulette = StartRoutine(RandomUnlockAnimation());
+    }
+
+    /// <summary>
+    /// A rebuild (a reopening of the screen) during the roulette would leave it lighting pooled
+    /// cells and let a second paid unlock draw the same product; the paid draw ends here instead.
+    /// </summary>
+    private void FinishRouletteNow()
+    {
+        if (roulette is null || roulette.IsDone) return;
+        StopRoutine(roulette);
+        roulette = null;
+        BuyRoulettePick();
+    }
+
+    private void BuyRoulettePick()
+    {
+        int pick = roulettePick;
+        roulettePick = -1;
+        if (pick >= 0 && pick < roulettePage.Count && StoreController.TryToBuyProduct(roulettePage[pick])) UpdateCurrentPage(true);
+        isAnimationRunning = false;
     }
 
     private IEnumerator RandomUnlockAnimation()
@@ -368,8 +392,9 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         float delay = ROULETTE_FIRST_DELAY;
         // The page may be swiped away meanwhile: the draw stays on the page it started on.
         var locked = new List<int>(closedSkinsOnCurrentPageIndexes);
-        var products = skinsOnCurrentPageList;
+        roulettePage = skinsOnCurrentPageList;
         int pick = locked[RandomNumbers.Range(0, locked.Count)];
+        roulettePick = pick;
         var cells = currentPageIndex < pagesList.Count ? pagesList[currentPageIndex].StoreItemsList : Array.Empty<StoreItemUI>();
 
         if (locked.Count >= 2)
@@ -383,6 +408,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
                 int next = locked[RandomNumbers.Range(0, locked.Count)];
                 locked.Add(pick);
                 pick = next;
+                roulettePick = pick;
                 for (int i = 0; i < cells.Count; i++) cells[i].SetHighlightState(i == pick);
                 yield return new WaitSeconds(delay);
             }
@@ -390,8 +416,8 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
             yield return new WaitSeconds(delay * 0.5f);
         }
 
-        if (pick < products.Count && StoreController.TryToBuyProduct(products[pick])) UpdateCurrentPage(true);
-        isAnimationRunning = false;
+        roulette = null;
+        BuyRoulettePick();
     }
 
     public void GetCoinsForAds()

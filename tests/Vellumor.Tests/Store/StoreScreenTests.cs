@@ -304,4 +304,28 @@ public sealed class StoreScreenTests
         rig.TapNamed("Store Close Button");
         Assert.False(StoreUIController.IsStoreOpen);
     }
+
+    [Fact]
+    public void Reopening_during_the_roulette_hands_over_the_paid_product_and_a_second_unlock_buys_another()
+    {
+        int[] lockedIds = [2, 3, 4];
+        using var rig = new StoreRig();
+        rig.Open();
+        int price = StoreController.Database!.GetProductPrice(StoreProductType.CharacterSkin);
+        GameDatas.Coin = 2 * price;
+
+        rig.TapNamed("Unlock Random Button");
+        Assert.True(StoreUIController.IsAnimationRunning);
+        rig.TapNamed("Store Close Button");
+        rig.Open();
+
+        int first = Assert.Single(lockedIds, StoreController.IsProductUnlocked);
+        Assert.Equal(first, StoreController.SelectedCharacterSkinId);
+        Assert.DoesNotContain(rig.CurrentCells, cell => cell.outlineImage!.Color == cell.outlineColorSelected && cell.ProductRef!.ID != first);
+
+        rig.TapNamed("Unlock Random Button");
+        Assert.True(rig.Host.StepUntil(() => !StoreUIController.IsAnimationRunning, 600));
+        Assert.Equal(0, GameDatas.Coin);
+        Assert.Equal(2, lockedIds.Count(StoreController.IsProductUnlocked));
+    }
 }
