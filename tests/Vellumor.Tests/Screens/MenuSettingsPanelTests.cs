@@ -30,4 +30,22 @@ public sealed class MenuSettingsPanelTests
         Assert.True(menu.Host.StepUntil(() => !panel.isAnimationActive, 120));
         Assert.False(SettingsPanel.IsPanelActive());
     }
+
+    [Fact]
+    public void Folding_at_once_while_the_column_drops_in_keeps_it_folded()
+    {
+        using var menu = new MenuDriver();
+        menu.LaunchIntoLevel();
+        menu.ReturnToMenu(LevelMenuType.BaseLevels);
+        var panel = SettingsPanel.instance!;
+        menu.Tap(LayoutRect.Of(menu.Host.Find("Settings Button")!));
+        Assert.True(panel.isAnimationActive);
+
+        SettingsPanel.HidePanel(true);
+        menu.Host.Step(120);
+
+        Assert.False(SettingsPanel.IsPanelActive());
+        Assert.False(panel.isAnimationActive);
+        Assert.All(panel.SettingsButtonsInfo, info => Assert.False(info?.SettingsButton?.SceneObject.ActiveSelf ?? false));
+    }
 }

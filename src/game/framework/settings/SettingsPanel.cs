@@ -21,6 +21,8 @@ public sealed class SettingsPanel : Component
 
     public bool isActive;
     public bool isAnimationActive;
+
+    private Routine? animation;
     public Vector2[] buttonPositions = Array.Empty<Vector2>();
 
     static SettingsPanel() => ClassWideState.RegisterReset(() => instance = null);
@@ -90,19 +92,23 @@ public sealed class SettingsPanel : Component
             return;
         }
         isAnimationActive = true;
-        StartRoutine(settingsAnimation.Show(EndAnimation));
+        animation = StartRoutine(settingsAnimation.Show(EndAnimation));
     }
 
     public void Hide(bool immediately)
     {
         if (immediately || settingsAnimation is null)
         {
+            // A column still dropping in would otherwise bring its buttons back after this.
+            StopRoutine(animation);
+            animation = null;
+            isAnimationActive = false;
             for (int i = settingsButtonsInfo.Length - 1; i >= 0; i--) settingsButtonsInfo[i]?.SettingsButton?.SceneObject.SetActive(false);
             if (immediately) isActive = false;
             return;
         }
         isAnimationActive = true;
-        StartRoutine(settingsAnimation.Hide(EndAnimation));
+        animation = StartRoutine(settingsAnimation.Hide(EndAnimation));
     }
 
     private void EndAnimation() => isAnimationActive = false;
