@@ -89,7 +89,8 @@ public sealed class SkinDatabase
 
     public List<SkinData> GetSkinDataList(int idx) => skinDatas[idx];
 
-    public int GettSkinId(int typeId) => curSkinIds[typeId];
+    /// <summary>The selected skin's index within its type; -1 (none) for a type this list does not have.</summary>
+    public int GettSkinId(int typeId) => typeId >= 0 && typeId < curSkinIds.Length ? curSkinIds[typeId] : -1;
 
     public void UnlockSkin(int typeId, int selectTypeId)
     {

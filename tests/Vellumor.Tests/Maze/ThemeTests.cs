@@ -60,6 +60,23 @@ public sealed class ThemeTests
         Assert.Equal(ColorController.GetSelectedPreset()!.SplashParticleColor, splash.StartColor);
     }
 
+    [Fact]
+    public void A_skin_list_without_surroundings_skins_still_builds_the_level_with_the_first_preset_and_surroundings()
+    {
+        // A pack whose skin list names ball skins only: nothing is selected for the surroundings.
+        using var scene = new MazeScene(1, null, () =>
+        {
+            var ballsOnly = new SkinDatabase { skinTypeNames = ["小球"], skins = [new SkinData { skinType = SkinType.SkinType0 }] };
+            ballsOnly.Init("BallsOnly");
+            GameDatas.gamesManager!.CurGame.skinDatabase = ballsOnly;
+        }, "S..........");
+
+        Assert.Equal(10, LevelController.UnpaintedCells.Count);
+        Assert.NotNull(EnvironmentController.CurrentEnvironment);
+        Assert.Same(ColorController.instance!.EnvironmentColorPresets[0], ColorController.GetSelectedPreset());
+        Assert.Equal(ColorController.instance.EnvironmentColorPresets[0].WallColor, ColorController.instance.wallMaterial!.MainColor);
+    }
+
     [Theory]
     [InlineData("#FF8000", 1f, 128f / 255f, 0f, 1f)]
     [InlineData("#00000080", 0f, 0f, 0f, 128f / 255f)]
