@@ -55,10 +55,12 @@ public sealed class StoreController : Component
         storeDatabase.Init();
         IsInitialized = true;
         LoadSave();
+        SceneObject.Engine.FocusLost += Save;
     }
 
     protected override void OnDestroy()
     {
+        SceneObject.Engine.FocusLost -= Save;
         Save();
         if (instance == this) instance = null;
     }

@@ -71,7 +71,7 @@ public sealed class WindowHost
             {
                 window.PollInput(input);
                 bool focused = window.IsFocused;
-                if (wasFocused && !focused) engine.Preferences.Flush();
+                if (wasFocused && !focused) engine.NotifyFocusLost();
                 wasFocused = focused;
                 if (PressedThisFrame(Key.F11)) window.ToggleFullscreen();
                 if (window.Width != engine.ScreenWidth || window.Height != engine.ScreenHeight) engine.SetScreenSize(window.Width, window.Height);

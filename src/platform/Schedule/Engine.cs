@@ -138,6 +138,15 @@ public sealed class Engine
         IsShutDown = true;
         try
         {
+            // The last chance for the game to save what it keeps outside the preferences.
+            try
+            {
+                FocusLost?.Invoke();
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"Saving before shutdown failed: {exception}");
+            }
             Preferences.Close();
             Audio.Shutdown();
             VectorSprites.Dispose();
@@ -146,6 +155,23 @@ public sealed class Engine
         {
             if (Current == this) Current = null;
         }
+    }
+
+    /// <summary>Raised when the window loses the focus and once more before the engine shuts down: the moment to save.</summary>
+    public event Action? FocusLost;
+
+    /// <summary>The application lost the focus: listeners save, then the preferences reach the disk.</summary>
+    public void NotifyFocusLost()
+    {
+        try
+        {
+            FocusLost?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"Saving on focus loss failed: {exception}");
+        }
+        Preferences.Flush();
     }
 
     /// <summary>
