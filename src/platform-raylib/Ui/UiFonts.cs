@@ -1,5 +1,4 @@
 using System.Text;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Vellumor.Platform.Raylib;
@@ -7,8 +6,8 @@ namespace Vellumor.Platform.Raylib;
 /// <summary>
 /// The interface font rasterised at a few sizes; a text uses the smallest atlas at least about
 /// as large as it is drawn, so big titles stay crisp and small labels are not thinned out.
-/// A size is rasterised when a text first needs it: start-up pays only for the sizes the first
-/// screen shows, and the largest, costliest one is often never needed.
+/// Every size is rasterised on a worker from the moment the fonts are made, before the window is
+/// open, so the first frame only waits for the atlas upload of the sizes it shows.
 /// Texts are measured with the atlas they are drawn with.
 /// </summary>
 internal sealed class UiFonts : ITextMetrics, IDisposable
@@ -16,11 +15,12 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
     private readonly string fontPath;
-    private readonly int[] codepoints = [];
+    private readonly Task<FontRaster?>?[] rasters = new Task<FontRaster?>?[AtlasSizes.Length];
     private readonly FontAtlas?[] atlases = new FontAtlas?[AtlasSizes.Length];
     private readonly bool[] failed = new bool[AtlasSizes.Length];
     private FontAtlas? builtIn;
 
+    /// <summary>Starts rasterising; needs no window, but the atlases are only handed out once one is open.</summary>
     public UiFonts(string contentPath)
     {
         fontPath = Path.Combine(contentPath, "fonts", "VellumorSans.ttf");
@@ -31,7 +31,14 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
             Array.Fill(failed, true);
             return;
         }
-        codepoints = ReadCharset(charsetPath);
+        var codepoints = ReadCharset(charsetPath);
+        var fontData = Task.Run(() => File.ReadAllBytes(fontPath));
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            int pixelSize = AtlasSizes[i];
+            rasters[i] = fontData.ContinueWith(
+                data => FontRaster.Rasterize(data.GetAwaiter().GetResult(), pixelSize, codepoints), TaskScheduler.Default);
+        }
     }
 
     public FontAtlas For(float pixelSize)
@@ -64,14 +71,36 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     {
         if (atlases[index] is { } loaded) return loaded;
         if (failed[index]) return null;
-        var font = RL.LoadFontEx(fontPath, AtlasSizes[index], codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var raster = TakeRaster(index);
+        if (raster is null)
+        {
+            failed[index] = true;
+            return null;
+        }
+        var font = raster.Upload();
+        if (font.Texture.Id == 0)
         {
             RL.UnloadFont(font);
             failed[index] = true;
             return null;
         }
         return atlases[index] = new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>Waits for the worker's raster of one size and takes it over; null when it could not be made.</summary>
+    private FontRaster? TakeRaster(int index)
+    {
+        if (rasters[index] is not { } task) return null;
+        rasters[index] = null;
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Interface font \"{fontPath}\" could not be read at {AtlasSizes[index]} px: {exception.Message}");
+            return null;
+        }
     }
 
     public float Advance(int codepoint, float fontSize) => For(fontSize).Advance(codepoint, fontSize);
@@ -90,6 +119,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < rasters.Length; i++) TakeRaster(i)?.Discard();
         foreach (var atlas in atlases) atlas?.Dispose();
         builtIn?.Dispose();
     }
