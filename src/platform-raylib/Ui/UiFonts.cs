@@ -15,29 +15,37 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
     private readonly string fontPath;
+    private readonly string charsetPath;
     private readonly Task<FontRaster?>?[] rasters = new Task<FontRaster?>?[AtlasSizes.Length];
     private readonly FontAtlas?[] atlases = new FontAtlas?[AtlasSizes.Length];
     private readonly bool[] failed = new bool[AtlasSizes.Length];
     private FontAtlas? builtIn;
+    private Task<FontSource>? source;
+
+    /// <summary>The font file and the characters to rasterise, read on the worker.</summary>
+    private sealed record FontSource(byte[] Data, int[] Codepoints, bool CharsetMissing);
 
     /// <summary>Starts rasterising; needs no window, but the atlases are only handed out once one is open.</summary>
     public UiFonts(string contentPath)
     {
         fontPath = Path.Combine(contentPath, "fonts", "VellumorSans.ttf");
-        string charsetPath = Path.Combine(contentPath, "fonts", "charset.txt");
+        charsetPath = Path.Combine(contentPath, "fonts", "charset.txt");
         if (!File.Exists(fontPath))
         {
             Log.Warning($"Interface font \"{fontPath}\" is missing; using the built-in font (Latin only).");
             Array.Fill(failed, true);
             return;
         }
-        var codepoints = ReadCharset(charsetPath);
-        var fontData = Task.Run(() => File.ReadAllBytes(fontPath));
+        var read = Task.Run(() => Read(fontPath, charsetPath));
+        source = read;
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
             int pixelSize = AtlasSizes[i];
-            rasters[i] = fontData.ContinueWith(
-                data => FontRaster.Rasterize(data.GetAwaiter().GetResult(), pixelSize, codepoints), TaskScheduler.Default);
+            rasters[i] = read.ContinueWith(done =>
+            {
+                var font = done.GetAwaiter().GetResult();
+                return FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints);
+            }, TaskScheduler.Default);
         }
     }
 
@@ -94,7 +102,9 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         rasters[index] = null;
         try
         {
-            return task.GetAwaiter().GetResult();
+            var raster = task.GetAwaiter().GetResult();
+            ReportCharset();
+            return raster;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -105,16 +115,27 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
 
     public float Advance(int codepoint, float fontSize) => For(fontSize).Advance(codepoint, fontSize);
 
-    private static int[] ReadCharset(string path)
+    private static FontSource Read(string fontPath, string charsetPath)
     {
-        if (File.Exists(path))
-        {
-            // The set begins with a space: read it untrimmed.
-            int[] codepoints = File.ReadAllText(path, Encoding.UTF8).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
-            if (codepoints.Length > 0) return codepoints;
-        }
-        Log.Warning($"Font character set \"{path}\" is missing or empty; only ASCII is loaded.");
-        return Enumerable.Range(32, 95).ToArray();
+        var codepoints = ReadCharset(charsetPath);
+        return new FontSource(File.ReadAllBytes(fontPath), codepoints ?? Enumerable.Range(32, 95).ToArray(), codepoints is null);
+    }
+
+    /// <summary>The characters listed in the set; null when it is missing or empty.</summary>
+    private static int[]? ReadCharset(string path)
+    {
+        if (!File.Exists(path)) return null;
+        // The set begins with a space: read it untrimmed.
+        int[] codepoints = File.ReadAllText(path, Encoding.UTF8).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
+        return codepoints.Length > 0 ? codepoints : null;
+    }
+
+    /// <summary>Logs, once and on the window's thread, that the character set fell back to ASCII.</summary>
+    private void ReportCharset()
+    {
+        if (source is not { IsCompletedSuccessfully: true } read) return;
+        source = null;
+        if (read.Result.CharsetMissing) Log.Warning($"Font character set \"{charsetPath}\" is missing or empty; only ASCII is loaded.");
     }
 
     public void Dispose()
