@@ -49,8 +49,8 @@ public sealed class WindowHost
             built = createEngine();
             if (options.PrepareWhileOpening is not { } prepare) return;
             prepare();
-            // Time left before the window is up goes to the pictures the first frames draw.
-            built.VectorSprites.RasterizeAhead(windowOpened.Token);
+            // Time left before the window is up goes to the pictures the first frames draw, those on show first.
+            built.VectorSprites.RasterizeAhead(windowOpened.Token, ShownSprites(built));
         });
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
         windowOpened.Cancel();
@@ -115,6 +115,19 @@ public sealed class WindowHost
             engine.Shutdown();
             window.Close();
         }
+    }
+
+    /// <summary>The sprites of the images active in the scene, as the first frame will find them.</summary>
+    private static List<Sprite> ShownSprites(Engine engine)
+    {
+        var images = new List<Image>();
+        foreach (var root in engine.RootObjects) root.GetComponentsInChildren(images);
+        var sprites = new List<Sprite>(images.Count);
+        foreach (var image in images)
+        {
+            if (image.Sprite is { } sprite) sprites.Add(sprite);
+        }
+        return sprites;
     }
 
     public const int IconPixels = 256;
