@@ -66,22 +66,28 @@ public static class Program
     {
         // The vector library's first use is slow; let it load while the engine and window start.
         _ = Task.Run(VectorPicture.WarmUp);
-        var engine = new Engine(engineOptions);
-        engine.AttachAudioBackend(new RaylibAudioBackend());
+        Engine? engine = null;
         bool badDevLevel = false;
         AutoplayPilot? pilot = null;
+        // Built on the host's worker while the window opens, like the first scene after it.
+        Engine CreateEngine()
+        {
+            engine = new Engine(engineOptions);
+            engine.AttachAudioBackend(new RaylibAudioBackend());
+            return engine;
+        }
         void BuildFirstScene()
         {
             SceneCatalogue.RegisterAll();
             TopOnAdsController.CheckInstance();
-            engine.LoadSceneNow(options.Scene);
+            engine!.LoadSceneNow(options.Scene);
             badDevLevel = !StartDevLevel(options);
             if (badDevLevel) engine.Quit();
             else pilot = StartPilot(options);
         }
 
-        var window = new RaylibWindow(engine.Paths.ContentPath);
-        var host = new WindowHost(engine, window, new WindowHostOptions
+        var window = new RaylibWindow(AppPaths.Resolve(engineOptions).ContentPath);
+        var host = new WindowHost(CreateEngine, window, new WindowHostOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

@@ -7,6 +7,7 @@ namespace Vellumor.Platform.Raylib;
 /// The sound device through raylib. Each clip becomes one loaded sound; every voice is an alias
 /// of it (shared samples, its own position, volume and pitch), so many players of one clip cost
 /// little. Without a device it reports itself unavailable once and the engine plays silently.
+/// The device opens on a worker, so start-up does not wait for it; the first call waits instead.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -27,29 +28,46 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
+    private readonly Task<string?> opening;
     private int lastVoice;
     private bool deviceOpen;
+    private bool opened;
 
-    public RaylibAudioBackend()
+    public RaylibAudioBackend() => opening = Task.Run(OpenDevice);
+
+    /// <summary>Opens the device; the reason sound is off, or null when it is on.</summary>
+    private static string? OpenDevice()
     {
         try
         {
             Raylib_cs.Raylib.InitAudioDevice();
-            deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
+            return Raylib_cs.Raylib.IsAudioDeviceReady() ? null : "Sound is off: no audio device could be opened.";
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"Sound is off: the audio library could not be loaded ({exception.Message}).");
-            return;
+            return $"Sound is off: the audio library could not be loaded ({exception.Message}).";
         }
-        if (!deviceOpen) Log.Warning("Sound is off: no audio device could be opened.");
     }
 
-    public bool IsAvailable => deviceOpen;
+    public bool IsAvailable => DeviceOpen;
+
+    /// <summary>Waits for the device the first time; the worker's outcome is logged on the caller's thread, in the engine's log.</summary>
+    private bool DeviceOpen
+    {
+        get
+        {
+            if (opened) return deviceOpen;
+            string? problem = opening.GetAwaiter().GetResult();
+            opened = true;
+            deviceOpen = problem is null;
+            if (problem is not null) Log.Warning(problem);
+            return deviceOpen;
+        }
+    }
 
     public int CreateVoice(AudioClip clip)
     {
-        if (!deviceOpen || clip.FrameCount == 0) return 0;
+        if (!DeviceOpen || clip.FrameCount == 0) return 0;
         if (!clips.TryGetValue(clip, out var loaded))
         {
             var sound = LoadSound(clip);
@@ -143,7 +161,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public void Dispose()
     {
-        if (!deviceOpen) return;
+        if (!DeviceOpen) return;
         foreach (int voice in voices.Keys.ToArray()) DestroyVoice(voice);
         foreach (var loaded in clips.Values) Raylib_cs.Raylib.UnloadSound(loaded.Sound);
         clips.Clear();

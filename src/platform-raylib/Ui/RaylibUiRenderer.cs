@@ -17,12 +17,12 @@ public sealed class RaylibUiRenderer : IDisposable
     private bool scissorOn;
     private ScreenRect scissor;
 
-    /// <param name="contentPath">The content folder (fonts/VellumorSans.ttf and fonts/charset.txt live under it).</param>
+    /// <param name="fonts">The interface font; the renderer owns it from now on.</param>
     /// <param name="textures">GPU textures shared with the 3D pass; the caller owns them.</param>
-    public RaylibUiRenderer(string contentPath, RaylibTextures textures)
+    internal RaylibUiRenderer(UiFonts fonts, RaylibTextures textures)
     {
         this.textures = textures;
-        fonts = new UiFonts(contentPath);
+        this.fonts = fonts;
     }
 
     /// <summary>Glyph widths of the font texts are drawn with, for breaking them into lines.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Vellumor.Platform.Raylib;
@@ -7,8 +6,8 @@ namespace Vellumor.Platform.Raylib;
 /// <summary>
 /// The interface font rasterised at a few sizes; a text uses the smallest atlas at least about
 /// as large as it is drawn, so big titles stay crisp and small labels are not thinned out.
-/// A size is rasterised when a text first needs it: start-up pays only for the sizes the first
-/// screen shows, and the largest, costliest one is often never needed.
+/// Every size is rasterised on a worker from the moment the fonts are made, before the window is
+/// open, so the first frame only waits for the atlas upload of the sizes it shows.
 /// Texts are measured with the atlas they are drawn with.
 /// </summary>
 internal sealed class UiFonts : ITextMetrics, IDisposable
@@ -16,22 +15,38 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
     private readonly string fontPath;
-    private readonly int[] codepoints = [];
+    private readonly string charsetPath;
+    private readonly Task<FontRaster?>?[] rasters = new Task<FontRaster?>?[AtlasSizes.Length];
     private readonly FontAtlas?[] atlases = new FontAtlas?[AtlasSizes.Length];
     private readonly bool[] failed = new bool[AtlasSizes.Length];
     private FontAtlas? builtIn;
+    private Task<FontSource>? source;
 
+    /// <summary>The font file and the characters to rasterise, read on the worker.</summary>
+    private sealed record FontSource(byte[] Data, int[] Codepoints, bool CharsetMissing);
+
+    /// <summary>Starts rasterising; needs no window, but the atlases are only handed out once one is open.</summary>
     public UiFonts(string contentPath)
     {
         fontPath = Path.Combine(contentPath, "fonts", "VellumorSans.ttf");
-        string charsetPath = Path.Combine(contentPath, "fonts", "charset.txt");
+        charsetPath = Path.Combine(contentPath, "fonts", "charset.txt");
         if (!File.Exists(fontPath))
         {
             Log.Warning($"Interface font \"{fontPath}\" is missing; using the built-in font (Latin only).");
             Array.Fill(failed, true);
             return;
         }
-        codepoints = ReadCharset(charsetPath);
+        var read = Task.Run(() => Read(fontPath, charsetPath));
+        source = read;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            int pixelSize = AtlasSizes[i];
+            rasters[i] = read.ContinueWith(done =>
+            {
+                var font = done.GetAwaiter().GetResult();
+                return FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints);
+            }, TaskScheduler.Default);
+        }
     }
 
     public FontAtlas For(float pixelSize)
@@ -64,8 +79,14 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     {
         if (atlases[index] is { } loaded) return loaded;
         if (failed[index]) return null;
-        var font = RL.LoadFontEx(fontPath, AtlasSizes[index], codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var raster = TakeRaster(index);
+        if (raster is null)
+        {
+            failed[index] = true;
+            return null;
+        }
+        var font = raster.Upload();
+        if (font.Texture.Id == 0)
         {
             RL.UnloadFont(font);
             failed[index] = true;
@@ -74,22 +95,52 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         return atlases[index] = new FontAtlas(font, owned: true);
     }
 
+    /// <summary>Waits for the worker's raster of one size and takes it over; null when it could not be made.</summary>
+    private FontRaster? TakeRaster(int index)
+    {
+        if (rasters[index] is not { } task) return null;
+        rasters[index] = null;
+        try
+        {
+            var raster = task.GetAwaiter().GetResult();
+            ReportCharset();
+            return raster;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Interface font \"{fontPath}\" could not be read at {AtlasSizes[index]} px: {exception.Message}");
+            return null;
+        }
+    }
+
     public float Advance(int codepoint, float fontSize) => For(fontSize).Advance(codepoint, fontSize);
 
-    private static int[] ReadCharset(string path)
+    private static FontSource Read(string fontPath, string charsetPath)
     {
-        if (File.Exists(path))
-        {
-            // The set begins with a space: read it untrimmed.
-            int[] codepoints = File.ReadAllText(path, Encoding.UTF8).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
-            if (codepoints.Length > 0) return codepoints;
-        }
-        Log.Warning($"Font character set \"{path}\" is missing or empty; only ASCII is loaded.");
-        return Enumerable.Range(32, 95).ToArray();
+        var codepoints = ReadCharset(charsetPath);
+        return new FontSource(File.ReadAllBytes(fontPath), codepoints ?? Enumerable.Range(32, 95).ToArray(), codepoints is null);
+    }
+
+    /// <summary>The characters listed in the set; null when it is missing or empty.</summary>
+    private static int[]? ReadCharset(string path)
+    {
+        if (!File.Exists(path)) return null;
+        // The set begins with a space: read it untrimmed.
+        int[] codepoints = File.ReadAllText(path, Encoding.UTF8).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
+        return codepoints.Length > 0 ? codepoints : null;
+    }
+
+    /// <summary>Logs, once and on the window's thread, that the character set fell back to ASCII.</summary>
+    private void ReportCharset()
+    {
+        if (source is not { IsCompletedSuccessfully: true } read) return;
+        source = null;
+        if (read.Result.CharsetMissing) Log.Warning($"Font character set \"{charsetPath}\" is missing or empty; only ASCII is loaded.");
     }
 
     public void Dispose()
     {
+        for (int i = 0; i < rasters.Length; i++) TakeRaster(i)?.Discard();
         foreach (var atlas in atlases) atlas?.Dispose();
         builtIn?.Dispose();
     }

@@ -60,8 +60,14 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         }
         // Multisampling is a soft request: without it the window still opens, just without smoothing.
         RL.SetConfigFlags(flags);
+        // The glyphs are rasterised while the window opens; only their upload waits for it.
+        var fonts = new UiFonts(contentPath);
         RL.InitWindow(width, height, title);
-        if (!RL.IsWindowReady()) return false;
+        if (!RL.IsWindowReady())
+        {
+            fonts.Dispose();
+            return false;
+        }
 
         isOpen = true;
         // Esc belongs to the game (it closes the top screen), not to raylib.
@@ -71,7 +77,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
         textures = new RaylibTextures();
         world = new RaylibWorldRenderer(contentPath, textures);
-        ui = new RaylibUiRenderer(contentPath, textures);
+        ui = new RaylibUiRenderer(fonts, textures);
         lastPointer = RL.GetMousePosition();
         return true;
     }

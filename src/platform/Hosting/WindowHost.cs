@@ -12,15 +12,26 @@ public sealed class WindowHost
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
-    private readonly Engine engine;
+    private readonly Func<Engine> createEngine;
     private readonly IWindowBackend window;
     private readonly WindowHostOptions options;
     private readonly InputQueue input = new();
     private readonly RenderFrame frame = new();
 
+    private Engine engine = null!;
+
     public WindowHost(Engine engine, IWindowBackend window, WindowHostOptions options)
+        : this(() => engine, window, options)
     {
-        this.engine = engine;
+    }
+
+    /// <summary>
+    /// Builds the engine with <paramref name="createEngine"/> on a worker while the window opens,
+    /// before <see cref="WindowHostOptions.PrepareWhileOpening"/>; nothing else may use an engine meanwhile.
+    /// </summary>
+    public WindowHost(Func<Engine> createEngine, IWindowBackend window, WindowHostOptions options)
+    {
+        this.createEngine = createEngine;
         this.window = window;
         this.options = options;
     }
@@ -32,24 +43,26 @@ public sealed class WindowHost
     {
         // Initialise
         using var windowOpened = new CancellationTokenSource();
-        var preparing = options.PrepareWhileOpening is { } prepare
-            ? Task.Run(() =>
-            {
-                prepare();
-                // Time left before the window is up goes to the pictures the first frames draw.
-                engine.VectorSprites.RasterizeAhead(windowOpened.Token);
-            })
-            : Task.CompletedTask;
+        Engine? built = null;
+        var preparing = Task.Run(() =>
+        {
+            built = createEngine();
+            if (options.PrepareWhileOpening is not { } prepare) return;
+            prepare();
+            // Time left before the window is up goes to the pictures the first frames draw, those on show first.
+            built.VectorSprites.RasterizeAhead(windowOpened.Token, ShownSprites(built));
+        });
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
         windowOpened.Cancel();
         try
         {
             preparing.GetAwaiter().GetResult();
+            engine = built!;
         }
         catch
         {
             // A scene that failed to build still leaves the player's data saved and no window behind.
-            engine.Shutdown();
+            built?.Shutdown();
             window.Close();
             throw;
         }
@@ -102,6 +115,19 @@ public sealed class WindowHost
             engine.Shutdown();
             window.Close();
         }
+    }
+
+    /// <summary>The sprites of the images active in the scene, as the first frame will find them.</summary>
+    private static List<Sprite> ShownSprites(Engine engine)
+    {
+        var images = new List<Image>();
+        foreach (var root in engine.RootObjects) root.GetComponentsInChildren(images);
+        var sprites = new List<Sprite>(images.Count);
+        foreach (var image in images)
+        {
+            if (image.Sprite is { } sprite) sprites.Add(sprite);
+        }
+        return sprites;
     }
 
     public const int IconPixels = 256;

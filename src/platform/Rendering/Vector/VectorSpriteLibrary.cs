@@ -72,12 +72,23 @@ public sealed class VectorSpriteLibrary : IDisposable
     }
 
     /// <summary>
-    /// Makes the pixels of pictures not drawn yet, in loading order, until <paramref name="stop"/> is
-    /// cancelled (the current picture is finished); for a worker thread while nothing else uses the
-    /// library, so that the first frames only upload what is already drawn.
+    /// Makes the pixels of pictures not drawn yet, those of <paramref name="firstNeeded"/> first, then
+    /// the rest in loading order, until <paramref name="stop"/> is cancelled (the current picture is
+    /// finished); for a worker thread while nothing else uses the library, so that the first frames
+    /// only upload what is already drawn.
     /// </summary>
-    public void RasterizeAhead(CancellationToken stop)
+    public void RasterizeAhead(CancellationToken stop, IReadOnlyList<Sprite>? firstNeeded = null)
     {
+        if (firstNeeded is not null)
+        {
+            foreach (var sprite in firstNeeded)
+            {
+                if (stop.IsCancellationRequested) return;
+                // Only the library's own pictures are drawn here; other textures may not be safe to make on a worker.
+                if (entries.GetValueOrDefault(sprite.Texture.Name)?.Sprite != sprite) continue;
+                if (!sprite.Texture.HasPixelsReady) _ = sprite.Texture.Pixels;
+            }
+        }
         foreach (var entry in entries.Values)
         {
             if (stop.IsCancellationRequested) return;

@@ -115,6 +115,25 @@ public sealed class VectorSpriteLibraryTests
     }
 
     [Fact]
+    public void Drawing_ahead_makes_the_library_pictures_and_leaves_other_textures_of_the_same_name_alone()
+    {
+        using var content = new TempFolder();
+        using var test = new TestHost(contentDirectory: WriteContent(content));
+        var sprite = VectorArt.LoadSprite("badge")!;
+        bool foreignDrawn = false;
+        var foreign = new Sprite(new Texture("badge", 1, 1, () =>
+        {
+            foreignDrawn = true;
+            return new byte[4];
+        }));
+
+        test.Engine.VectorSprites.RasterizeAhead(CancellationToken.None, [foreign, sprite]);
+
+        Assert.True(sprite.Texture.HasPixelsReady);
+        Assert.False(foreignDrawn);
+    }
+
+    [Fact]
     public void A_missing_picture_is_reported_once()
     {
         using var content = new TempFolder();
