@@ -9,6 +9,9 @@ public sealed record AppOptions
 
     public bool Headless { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Print information as well as warnings and errors, raylib's own included.</summary>
+    public bool Verbose { get; init; }
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public int? Frames { get; init; }
@@ -52,6 +55,7 @@ public sealed record AppOptions
           --window WxH        window size in pixels, e.g. 1600x900 (default 540x960)
           --autoplay N        a pilot plays N levels through the real input path, prints a summary line and exits
                               (non-zero when it got stuck); works headless and in the window
+          --verbose           print what the game and raylib report as they run, not only warnings and errors
           --help              show this text
         """;
 
@@ -74,10 +78,16 @@ public sealed record AppOptions
             switch (flag)
             {
                 case "--headless":
+                case "--verbose":
                 case "--help":
                 case "-h":
                     if (inlineValue is not null) return Fail($"{flag} takes no value.", out error);
-                    options = flag == "--headless" ? options with { Headless = true } : options with { Help = true };
+                    options = flag switch
+                    {
+                        "--headless" => options with { Headless = true },
+                        "--verbose" => options with { Verbose = true },
+                        _ => options with { Help = true },
+                    };
                     continue;
             }
 

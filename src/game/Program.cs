@@ -60,10 +60,13 @@ public static class Program
         Headless = options.Headless,
         ScreenWidth = options.WindowSize?.Width ?? 540,
         ScreenHeight = options.WindowSize?.Height ?? 960,
+        ConsoleLogLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning,
     };
 
     private static int RunWindowed(EngineOptions engineOptions, AppOptions options)
     {
+        // Before any worker reaches raylib, so none of its start-up lines slips out at raylib's own default.
+        RaylibConsole.Level = engineOptions.ConsoleLogLevel;
         // The vector library's first use is slow; let it load while the engine and window start.
         _ = Task.Run(VectorPicture.WarmUp);
         Engine? engine = null;

@@ -23,7 +23,8 @@ public static class ColdStartBench
         var bareTimes = new List<double>(runs);
 
         // The menu scene, as a player's start shows it, for one frame.
-        string gameArguments = $"--frames 1 --scene {SceneCatalogue.Menu} --data-dir \"{dataDirectory}\"";
+        // Verbose, because the first frame is announced at the information level.
+        string gameArguments = $"--frames 1 --verbose --scene {SceneCatalogue.Menu} --data-dir \"{dataDirectory}\"";
         // One untimed run of each fills the file cache.
         if (Start(gamePath, gameArguments) is null || Start(benchPath, "--bare-window") is null) return 1;
         for (int i = 0; i < runs; i++)

@@ -40,6 +40,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
+            // This worker may reach raylib before the window does; its start-up lines obey the same level.
+            RaylibConsole.Apply();
             Raylib_cs.Raylib.InitAudioDevice();
             return Raylib_cs.Raylib.IsAudioDeviceReady() ? null : "Sound is off: no audio device could be opened.";
         }

@@ -48,7 +48,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     public bool Open(string title, int width, int height, bool resizable)
     {
         if (isOpen) return true;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibConsole.Apply();
         var flags = (ConfigFlags)0;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;

@@ -12,16 +12,18 @@ public sealed class LogBook
     private readonly EngineClock? clock;
 
     /// <param name="clock">Stamps entries with its frame count; without one they carry frame 0.</param>
-    public LogBook(EngineClock? clock = null, bool echoToConsole = true)
+    /// <param name="consoleLevel">Lowest level echoed; by default only what needs someone's attention.</param>
+    public LogBook(EngineClock? clock = null, bool echoToConsole = true, LogLevel consoleLevel = LogLevel.Warning)
     {
         this.clock = clock;
         EchoToConsole = echoToConsole;
+        ConsoleLevel = consoleLevel;
     }
 
     public bool EchoToConsole { get; set; }
 
     /// <summary>Lowest level echoed to the console; everything is captured regardless.</summary>
-    public LogLevel ConsoleLevel { get; set; } = LogLevel.Information;
+    public LogLevel ConsoleLevel { get; set; }
 
     /// <summary>A copy of the kept entries, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries

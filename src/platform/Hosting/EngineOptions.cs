@@ -21,4 +21,7 @@ public sealed record EngineOptions
 
     /// <summary>Echo log entries to standard error; they are captured either way.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Lowest level echoed to standard error; information is for developers who ask for it.</summary>
+    public LogLevel ConsoleLogLevel { get; init; } = LogLevel.Warning;
 }

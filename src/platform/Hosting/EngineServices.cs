@@ -12,7 +12,7 @@ public sealed class EngineServices
 
     public EngineServices(EngineOptions options, EngineClock? clock = null)
     {
-        Log = new LogBook(clock, options.LogToConsole);
+        Log = new LogBook(clock, options.LogToConsole, options.ConsoleLogLevel);
         Random = new RandomSource(options.Seed);
         if (options.FixedNow is { } fixedNow) Calendar.Override(fixedNow);
         WebPage = new WebPageOpener(recordOnly: options.Headless);

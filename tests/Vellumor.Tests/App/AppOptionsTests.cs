@@ -14,6 +14,7 @@ public sealed class AppOptionsTests
         { "--scene Menu --headless --frames 1", new AppOptions { Scene = "Menu", Headless = true, Frames = 1 } },
         { "--seed 1 --seed 2", new AppOptions { Seed = 2 } },
         { "--dev-level extended-4/25 --frames 9", new AppOptions { DevLevel = "extended-4/25", Frames = 9 } },
+        { "--verbose --headless", new AppOptions { Verbose = true, Headless = true } },
     };
 
     [Theory]
@@ -37,6 +38,7 @@ public sealed class AppOptionsTests
     [InlineData("--screenshot .png", "--screenshot must name a .png file, not \".png\".")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window and cannot be combined with --headless.")]
     [InlineData("--headless=yes", "--headless takes no value.")]
+    [InlineData("--verbose=1", "--verbose takes no value.")]
     [InlineData("--fullscreen", "unknown option \"--fullscreen\".")]
     [InlineData("--colour red", "unknown option \"--colour\".")]
     [InlineData("showcase", "unknown option \"showcase\".")]

@@ -29,7 +29,7 @@ public sealed class EngineServicesTests : IDisposable
     {
         new("log entries", (_, _) => Log.Warning("left behind"), _ => Assert.DoesNotContain(Log.Entries, entry => entry.Message == "left behind")),
         new("console echo", (_, _) => Log.EchoToConsole = true, _ => Assert.False(Log.EchoToConsole)),
-        new("console level", (_, _) => Log.ConsoleLevel = LogLevel.Error, _ => Assert.Equal(LogLevel.Information, Log.ConsoleLevel)),
+        new("console level", (_, _) => Log.ConsoleLevel = LogLevel.Error, _ => Assert.Equal(new EngineOptions().ConsoleLogLevel, Log.ConsoleLevel)),
         new("log listener", (_, _) => Log.EntryWritten += _ => throw new InvalidOperationException("stale listener"), _ => Log.Info("no stale listener hears this")),
         new("keys held", (host, _) => { host.KeyDown(Key.W); host.Step(); }, _ => Assert.False(Keyboard.IsDown(Key.W))),
         new("pointer held", (host, _) => { host.PointerDown(new Vector2(40, 50)); host.Step(); },
