@@ -18,12 +18,11 @@ public sealed class PreferencesUnderKillTests
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     [Fact]
-    public void A_killed_game_leaves_a_whole_file_at_most_a_fifth_of_a_second_behind()
+    public async Task A_killed_game_leaves_a_whole_file_at_most_a_fifth_of_a_second_behind()
     {
         // Lanes on their own folders run side by side to keep the test short; each kills its game over and over.
-        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(seed: 1000 + lane))).ToArray();
-        Task.WaitAll(lanes);
-        var problems = lanes.SelectMany(lane => lane.Result).ToList();
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() => RunLane(seed: 1000 + lane)));
+        var problems = (await Task.WhenAll(lanes)).SelectMany(lane => lane).ToList();
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 

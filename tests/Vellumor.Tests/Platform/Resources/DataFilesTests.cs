@@ -63,7 +63,7 @@ public sealed class DataFilesTests
     }
 
     [Fact]
-    public void Writers_racing_on_one_file_all_succeed_and_readers_only_ever_see_a_whole_version()
+    public async Task Writers_racing_on_one_file_all_succeed_and_readers_only_ever_see_a_whole_version()
     {
         using var folder = new TempFolder();
         string path = folder.Combine("store.dat");
@@ -90,9 +90,9 @@ public sealed class DataFilesTests
                 if (!DataFiles.TryWriteAtomic(path, Version(writer, round), out string error)) failures.Add(error);
             }
         })).ToArray();
-        Task.WaitAll(writers);
+        await Task.WhenAll(writers);
         done.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.Empty(failures);
         Assert.Equal(new[] { "store.dat" }, folder.FileNames());

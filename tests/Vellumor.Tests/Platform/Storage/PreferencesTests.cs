@@ -302,7 +302,7 @@ public sealed class PreferencesTests
     [Theory]
     [InlineData("fifo")]
     [InlineData("folder")]
-    public void A_preferences_path_that_is_not_a_regular_file_is_left_alone(string kind)
+    public async Task A_preferences_path_that_is_not_a_regular_file_is_left_alone(string kind)
     {
         using var folder = new TempFolder();
         string path = folder.Combine(FileName);
@@ -311,15 +311,17 @@ public sealed class PreferencesTests
 
         // Opening a FIFO for reading blocks until a writer comes, so the start runs where it may hang.
         var start = Task.Run(() => new TestHost(dataDirectory: folder.Path));
+        bool started;
         try
         {
-            Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the start hung on the preferences path");
+            started = await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))) == start;
         }
         finally
         {
             if (!start.IsCompleted && kind == "fifo") ReleaseFifoReader(path);
         }
-        using var test = start.Result;
+        Assert.True(started, "the start hung on the preferences path");
+        using var test = await start;
 
         Assert.True(test.Host.HasLogged(LogLevel.Warning, "not a regular file"));
         Preferences.SetInt("Coin", 5);
