@@ -41,12 +41,11 @@ public sealed class BallMovementTests
         var order = new List<GridCoordinate>();
         var left = LevelController.UnpaintedCells.ToHashSet();
         scene.Host.TapKey(Key.Right);
-        while (scene.Ball.IsMoving && order.Count < 6)
+        scene.Host.StepUntilOrFail(() => !scene.Ball.IsMoving || order.Count >= 6, 200, "the ball to stop", () =>
         {
             foreach (var cell in left.Where(cell => !LevelController.UnpaintedCells.Contains(cell)).OrderBy(cell => cell.x)) order.Add(cell);
             left.RemoveWhere(cell => !LevelController.UnpaintedCells.Contains(cell));
-            scene.Host.Step();
-        }
+        });
         Assert.Equal(Enumerable.Range(1, 6).Select(x => new GridCoordinate(x, 0)), order);
     }
 

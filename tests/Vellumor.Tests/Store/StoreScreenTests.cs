@@ -90,13 +90,12 @@ public sealed class StoreScreenTests
             Assert.True(StoreUIController.IsAnimationRunning);
 
             var highlighted = new HashSet<int>();
-            while (StoreUIController.IsAnimationRunning)
+            rig.Host.StepUntilOrFail(() => !StoreUIController.IsAnimationRunning, 600, "the roulette to stop", () =>
             {
                 var lit = rig.CurrentCells.Where(cell => cell.outlineImage!.Color == cell.outlineColorSelected).ToList();
                 if (lit.Count == 1) highlighted.Add(lit[0].ProductRef!.ID);
                 Assert.True(lit.Count <= 1, "one cell at a time is highlighted");
-                rig.Host.Step();
-            }
+            });
             Assert.Subset(lockedIds.ToHashSet(), highlighted);
             Assert.True(highlighted.Count >= 2, "the roulette visits more than one cell");
 
