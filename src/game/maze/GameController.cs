@@ -24,6 +24,7 @@ public sealed class GameController : Component
 
     public static int CoinsCollected { get; set; }
 
+    // Stays 0: no level places a key; the chest room's keys come from its own count.
     public static int KeysCollected { get; set; }
 
     public RollerLevelDatabase? RollerLevelDatabase => rollerLevelDatabase;
