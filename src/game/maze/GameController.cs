@@ -22,8 +22,10 @@ public sealed class GameController : Component
 
     public static bool IsLevelComplete => isLevelComplete;
 
+    // Counted for the level only: the balance gets LevelReward on a win, not the coins picked up.
     public static int CoinsCollected { get; set; }
 
+    // Stays 0: no level places a key; the chest room's keys come from its own count.
     public static int KeysCollected { get; set; }
 
     public RollerLevelDatabase? RollerLevelDatabase => rollerLevelDatabase;

@@ -4,6 +4,7 @@ using Vellumor.Platform;
 namespace Vellumor;
 
 /// <summary>A key lying on a floor cell; vanishes with a burst and a sound when collected.</summary>
+// Kept with its template and pool, but never placed: no level puts a key on its floor.
 public sealed class Key : Component
 {
     public const float HideDelay = 0.5f;

@@ -133,6 +133,7 @@ public sealed class LevelController : Component
         unpaintedCellsAmountOverall = unpaintedCells.Count;
     }
 
+    // Places coins only: no level ever places a key, so keyOnLevel stays null and the key paths never run.
     public static void InitCoinsAndKeys()
     {
         coins.Clear();
@@ -230,6 +231,7 @@ public sealed class LevelController : Component
         int index = unpaintedCells.IndexOf(cellPosition);
         if (index < 0) return;
 
+        // Never runs: no level places a key (see InitCoinsAndKeys).
         if (keyOnLevel is not null && keyOnLevel.Position == cellPosition && !keyOnLevel.Collected)
         {
             keyOnLevel.Collect();

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vellumor;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Vellumor;
 public static class LevelMoves
 {
     /// <summary>The four directions in the order the solver tries them, matching <see cref="Letters"/>.</summary>
-    public static readonly GridCoordinate[] Directions = { GridCoordinate.Up, GridCoordinate.Down, GridCoordinate.Left, GridCoordinate.Right };
+    public static readonly ImmutableArray<GridCoordinate> Directions = [GridCoordinate.Up, GridCoordinate.Down, GridCoordinate.Left, GridCoordinate.Right];
 
     public const string Letters = "UDLR";
 

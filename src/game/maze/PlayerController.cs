@@ -88,6 +88,7 @@ public sealed class PlayerController : Component
     protected override void OnTriggerEntered(TriggerVolume other)
     {
         var target = other.SceneObject;
+        // Never true: no level places a key (see LevelController.InitCoinsAndKeys).
         if (target.Tag == "Key")
         {
             var key = target.GetComponent<Key>();

@@ -58,6 +58,7 @@ public sealed class UIController : Component
         IsReplayAndSkipButtonShown = false;
     }
 
+    // Neither argument changes what happens: every win pays LevelReward, whatever was picked up.
     public static void OpenLevelComplete(int coinsAmount, bool watchedAds)
     {
         HideReplayAndSkipButton();

@@ -18,6 +18,8 @@ public sealed class OnlineChest : Component
     /// <summary>The countdown text's buffer; characters 0, 1, 3 and 4 are rewritten, 2 stays ':'.</summary>
     private static readonly char[] timeString = "00:00".ToCharArray();
 
+    static OnlineChest() => ClassWideState.RegisterReset(() => WriteTime(0));
+
     public OnlineChestData[] chestDatas = [];
     public Text? waitTimeText;
     public Button? chestBtn;

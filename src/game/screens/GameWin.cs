@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Vellumor;
@@ -25,7 +26,7 @@ public sealed class GameWin : Component
     public const float EFFECT_DEGREES_PER_SECOND = 90f;
 
     /// <summary>Where the progress bar runs to, by first-time clears within a cycle of eleven.</summary>
-    public static readonly int[] skinFills = [10, 20, 30, 40, 50, 60, 70, 80, 90, 98, 100];
+    public static readonly ImmutableArray<int> skinFills = [10, 20, 30, 40, 50, 60, 70, 80, 90, 98, 100];
 
     // The reward lines and buttons sit higher when there is no progress bar between them and the title.
     private static readonly Vector3[] layoutWithBar = [new(-64f, -496f, 0f), new(-80f, -600f, 0f), new(0f, -640f, 0f), new(0f, -760f, 0f)];

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Vellumor.Platform;
@@ -14,7 +15,7 @@ public sealed class LevelItem : Component
     public Image? image;
 
     /// <summary>Background tints used while the pictures are missing: cleared, locked, next.</summary>
-    public static readonly Color[] FallbackColors = [new(0.35f, 0.78f, 0.45f), new(0.6f, 0.62f, 0.66f), new(0.98f, 0.62f, 0.22f)];
+    public static readonly ImmutableArray<Color> FallbackColors = [new(0.35f, 0.78f, 0.45f), new(0.6f, 0.62f, 0.66f), new(0.98f, 0.62f, 0.22f)];
 
     private int id;
     private Routine? animation;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Vellumor.Platform;
 
 /// <summary>
@@ -13,7 +14,7 @@ public sealed class LevelTypeItem : Component
     public Image? medal;
 
     /// <summary>Background tints used while the pictures are missing: fresh, some cleared, locked.</summary>
-    public static readonly Color[] FallbackColors = [new(0.36f, 0.62f, 0.93f), new(0.98f, 0.66f, 0.25f), new(0.6f, 0.62f, 0.66f)];
+    public static readonly ImmutableArray<Color> FallbackColors = [new(0.36f, 0.62f, 0.93f), new(0.98f, 0.66f, 0.25f), new(0.6f, 0.62f, 0.66f)];
 
     private SmallGameLevelDatas? datas;
     private Routine? animation;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 
@@ -10,7 +11,7 @@ public static class MusicTracks
     public const float TailSeconds = 1.5f;
 
     /// <summary>Every track by name with its loop length in seconds.</summary>
-    public static readonly (string Name, float LoopSeconds, Func<ISampleProvider> Build)[] All =
+    public static readonly ImmutableArray<(string Name, float LoopSeconds, Func<ISampleProvider> Build)> All =
     [
         (GameSoundNames.MenuMusic, Bars * 4 * MenuBeat, Menu),
         (GameSoundNames.GameMusic, Bars * 4 * GameBeat, Game),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 
@@ -7,7 +8,7 @@ namespace Vellumor;
 public static class SoundEffects
 {
     /// <summary>Every effect by name with its length in seconds.</summary>
-    public static readonly (string Name, float Seconds, Func<ISampleProvider> Build)[] All =
+    public static readonly ImmutableArray<(string Name, float Seconds, Func<ISampleProvider> Build)> All =
     [
         (GameSoundNames.Click, 0.09f, Click),
         (GameSoundNames.Close, 0.16f, Close),

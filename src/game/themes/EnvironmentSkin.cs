@@ -76,7 +76,7 @@ public sealed class EnvironmentSkin : Component
                 RandomNumbers.Range(MathF.Min(xBoundaries.X, xBoundaries.Y), MathF.Max(xBoundaries.X, xBoundaries.Y)),
                 0f,
                 RandomNumbers.Range(MathF.Min(zBoundaries.X, zBoundaries.Y), MathF.Max(zBoundaries.X, zBoundaries.Y)));
-            // The authored turn range runs from -180 to -180 degrees.
+            // Always -180 on purpose (the authored range is -180 to -180); the draw is kept so the seeded sequence stays the same.
             copy.LocalEulerAngles = new Vector3(0f, RandomNumbers.Range(-180f, -180f), 0f);
             placed.Add(copy);
         }

@@ -24,6 +24,12 @@ public static class ClassWideState
         lock (resets) resets.Add(reset);
     }
 
+    /// <summary>The classes that registered a reset, for a check that no class-wide member is left without one.</summary>
+    internal static IReadOnlyList<Type> Owners()
+    {
+        lock (resets) return resets.Select(OwnerType).OfType<Type>().Distinct().ToArray();
+    }
+
     /// <summary>Runs every reset; one that fails is logged and the others still run.</summary>
     internal static void ResetAll()
     {
@@ -43,10 +49,12 @@ public static class ClassWideState
     }
 
     // A lambda's method sits in a compiler-made class nested in the class that registered it.
-    private static string OwnerName(Action reset)
+    private static Type? OwnerType(Action reset)
     {
         var type = reset.Method.DeclaringType;
         while (type is not null && type.Name.StartsWith('<') && type.DeclaringType is not null) type = type.DeclaringType;
-        return type?.Name ?? "a class";
+        return type;
     }
+
+    private static string OwnerName(Action reset) => OwnerType(reset)?.Name ?? "a class";
 }

@@ -26,6 +26,14 @@ public sealed class OnlineChestTests
     }
 
     [Fact]
+    public void Each_new_engine_starts_the_countdown_text_from_zero()
+    {
+        OnlineChest.WriteTime(125);
+        using var test = new TestHost();
+        Assert.Equal("00:00", OnlineChest.TimeText);
+    }
+
+    [Fact]
     public void First_run_starts_the_series_and_counts_down_by_frames_of_play_not_the_clock()
     {
         using var overlay = new RewardsOverlay();
