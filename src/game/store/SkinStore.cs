@@ -229,7 +229,7 @@ public sealed class SkinStore : Component
         }
         ads.ShowRewardAd(null, () =>
         {
-            GameDatas.Coin += COINS_FOR_AD;
+            GameDatas.AddCoins(COINS_FOR_AD);
             ShowCoins();
         });
     }

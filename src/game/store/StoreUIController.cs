@@ -432,7 +432,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         }
         ads.ShowRewardAd(null, () =>
         {
-            GameDatas.Coin += amount;
+            GameDatas.AddCoins(amount);
             ShowBalance();
         });
     }
