@@ -224,4 +224,89 @@ public sealed class WardrobeTests
         Assert.Equal(owned.Where(id => id < 10), rig.StoreCells.Where(Rig.ShowsOwned).Select(c => c.ProductRef!.ID).Order());
         Assert.Equal(ball, ((CharacterSkinProduct)Assert.Single(rig.StoreCells, Rig.ShowsWorn).ProductRef!).SkinTemplate);
     }
+    public enum Interruption
+    {
+        LeaveTheScene,
+        CloseTheGame,
+        KillTheGame,
+    }
+
+    [Theory]
+    [InlineData(Interruption.LeaveTheScene, StoreProductType.CharacterSkin)]
+    [InlineData(Interruption.CloseTheGame, StoreProductType.EnvironmentSkin)]
+    [InlineData(Interruption.KillTheGame, StoreProductType.CharacterSkin)]
+    [InlineData(Interruption.KillTheGame, StoreProductType.EnvironmentSkin)]
+    public void Coins_paid_for_the_random_unlock_are_never_lost_when_the_roulette_is_cut_short(Interruption interruption, StoreProductType type)
+    {
+        using var folder = new TempFolder();
+        using var copy = new TempFolder();
+        string dataFolder = folder.Path;
+        int[] locked;
+        using (var rig = new Rig(folder.Path))
+        {
+            rig.OpenStore(type);
+            int price = StoreController.Database!.GetProductPrice(type);
+            locked = rig.StoreCells.Where(c => c.ProductRef is not CommingSoonProduct && !Rig.ShowsOwned(c)).Select(c => c.ProductRef!.ID).ToArray();
+            Assert.True(locked.Length >= 2, "the roulette runs");
+            GameDatas.Coin = price + 7;
+
+            rig.Tap(rig.Host.Find("Unlock Random Button")!);
+            rig.Host.Step(20);
+            Assert.True(StoreUIController.IsAnimationRunning);
+            Assert.Equal(7, GameDatas.Coin);
+
+            switch (interruption)
+            {
+                case Interruption.LeaveTheScene:
+                    rig.Host.LoadScene(SceneCatalogue.Gameplay);
+                    rig.Host.Step(3);
+                    Assert.Equal(1, locked.Count(StoreController.IsProductUnlocked));
+                    break;
+                case Interruption.KillTheGame:
+                    // What is on disk at this moment is all a killed game leaves behind.
+                    Preferences.Flush();
+                    foreach (var file in Directory.GetFiles(folder.Path))
+                    {
+                        if (Path.GetFileName(file) != DataFolderLock.FileName) File.Copy(file, Path.Combine(copy.Path, Path.GetFileName(file)));
+                    }
+                    dataFolder = copy.Path;
+                    break;
+            }
+        }
+
+        using var again = new Rig(dataFolder);
+        Assert.Equal(7, GameDatas.Coin);
+        int bought = Assert.Single(locked, StoreController.IsProductUnlocked);
+        Assert.False(again.Skins.GetSkinDataList((int)type)[type == StoreProductType.CharacterSkin ? bought - 1 : bought - 10].IsLock);
+        again.OpenStore(type);
+        Assert.True(Rig.ShowsOwned(again.StoreCells.Single(c => c.ProductRef!.ID == bought)));
+    }
+    [Fact]
+    public void A_skin_won_on_the_win_screen_is_owned_and_worn_in_the_store()
+    {
+        using var folder = new TempFolder();
+        using var rig = new Rig(folder.Path);
+        // The next first-time clear fills the skin bar.
+        GameDatas.gamesManager!.CurGame!.clearTotal = GameWin.skinFills.Length - 1;
+        var win = GameDatas.commonUI!.GameWinUI!;
+        rig.Maze.Swipe(new System.Numerics.Vector2(200f, 0f));
+        Assert.True(rig.Host.StepUntil(() => WinScreenPilot.Touchable(win.getSkinBtn), 900), "the skin offer never came");
+        rig.Host.Step(20);
+        var offered = win.randomSkin!;
+        int type = (int)offered.skinType;
+        int id = StoreId(type, rig.Skins.GetSkinDataList(type).IndexOf(offered));
+        Assert.False(StoreController.IsProductUnlocked(id));
+
+        rig.Tap(win.getSkinBtn!);
+        Assert.True(StoreController.IsProductUnlocked(id));
+        Assert.Equal(id, StoreController.GetSelectedProductSkinID((StoreProductType)type));
+        Assert.True(rig.Host.StepUntil(() => WinScreenPilot.Touchable(win.nextBtn), 600));
+        rig.Host.Step(20);
+        rig.Tap(win.nextBtn!);
+        rig.Host.Step(3);
+
+        rig.OpenStore((StoreProductType)type);
+        var cell = rig.StoreCells.Single(c => c.ProductRef!.ID == id);
+        Assert.True(Rig.ShowsOwned(cell) && Rig.ShowsWorn(cell));
+    }
 }
