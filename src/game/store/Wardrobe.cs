@@ -15,6 +15,7 @@ public static class Wardrobe
     public const int EnvironmentIdBase = 10;
 
     private static StoreSaveData record = new();
+    // Until the store file is read, changes reach the skin flags only; loading joins them in.
     private static bool loaded;
 
     static Wardrobe() => ClassWideState.RegisterReset(() =>
@@ -25,9 +26,6 @@ public static class Wardrobe
 
     /// <summary>The record as the store file holds it.</summary>
     public static StoreSaveData Record => record;
-
-    /// <summary>Whether the store file has been read; until then changes reach the skin flags only and are merged in on loading.</summary>
-    public static bool IsLoaded => loaded;
 
     private static SkinDatabase? Skins => GameDatas.gamesManager?.CurGame?.skinDatabase;
 
@@ -84,7 +82,8 @@ public static class Wardrobe
                 changed = true;
             }
         }
-        foreach (int id in record.unlockedProductsIds) UnlockInList(skins, id);
+        bool listChanged = false;
+        foreach (int id in record.unlockedProductsIds) listChanged |= UnlockInList(skins, id);
 
         for (int type = 0; type < Math.Min(2, skins.skinDatas.Length); type++)
         {
@@ -99,7 +98,8 @@ public static class Wardrobe
             SetWorn(productType, listChoice);
             changed = true;
         }
-        skins.Save();
+        // Selecting stores the flags itself; unlocking leaves that to a save.
+        if (listChanged) skins.Save();
         if (changed) SaveRecord();
         return changed;
     }
