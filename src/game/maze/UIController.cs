@@ -75,7 +75,7 @@ public sealed class UIController : Component
         if (chest) commonUI?.GameChest?.Show(nextLevelAction, nextLevelAction);
         else commonUI?.GameWinUI?.Show(nextLevelAction, nextLevelAction, LevelReward);
 
-        GameDatas.Coin += LevelReward;
+        GameDatas.AddCoins(LevelReward);
     }
 
     private static void DisposeAndGoOn()

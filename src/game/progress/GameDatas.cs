@@ -89,6 +89,11 @@ public static class GameDatas
         get => coin;
         set
         {
+            if (value < 0)
+            {
+                Log.Warning($"A coin balance of {value} was set; the balance stays at 0.");
+                value = 0;
+            }
             Preferences.SetInt(CoinKey, value);
             int old = coin;
             if (value > old) InterfaceController.GetCoin(value - old);
@@ -127,12 +132,23 @@ public static class GameDatas
         }
     }
 
+    /// <summary>Adds coins, or takes them for a negative amount, holding the balance between 0 and the largest int.</summary>
+    public static void AddCoins(int amount) => Coin = (int)Math.Clamp((long)coin + amount, 0L, int.MaxValue);
+
+    /// <summary>Takes the price when the balance covers it; otherwise changes nothing.</summary>
+    public static bool TrySpendCoins(int price)
+    {
+        if (price < 0 || coin < price) return false;
+        Coin = coin - price;
+        return true;
+    }
+
     /// <summary>Day number of the last day the game ran.</summary>
     public static int LateDay => lateDay;
 
     public static void GetReward(TaskRewardType rewardType, int num)
     {
-        if (rewardType == TaskRewardType.Coin) Coin = coin + num;
+        if (rewardType == TaskRewardType.Coin) AddCoins(num);
     }
 
     // ---- days ----

@@ -257,7 +257,7 @@ public sealed class ChestRoomController : Component
     private void AddCoins(int amount)
     {
         coinsAmount += amount;
-        GameDatas.Coin += amount;
+        GameDatas.AddCoins(amount);
         UpdateCoins();
     }
 

@@ -48,8 +48,8 @@ public sealed class OnlineChest : Component
     protected override void OnFirstActivate()
     {
         today = Preferences.GetInt(CHEST_TIME_KEY, 0);
-        openNum = Preferences.GetInt(OPEN_NUM_KEY, 0);
-        waitTime = Preferences.GetInt(WAIT_TIME_KEY, 0);
+        openNum = ReadNonNegative(OPEN_NUM_KEY);
+        waitTime = ReadNonNegative(WAIT_TIME_KEY);
         ChkDayChange();
 
         if (IsExhausted)
@@ -71,6 +71,16 @@ public sealed class OnlineChest : Component
     }
 
     protected override void OnActivate() => count = 0f;
+
+    /// <summary>A negative count or countdown can only come from a damaged file; it reads as a fresh start of the day's series.</summary>
+    private static int ReadNonNegative(string key)
+    {
+        int value = Preferences.GetInt(key, 0);
+        if (value >= 0) return value;
+        Log.Warning($"[OnlineChest] The stored \"{key}\" is {value}; 0 is used instead.");
+        Preferences.SetInt(key, 0);
+        return 0;
+    }
 
     protected override void FrameStep()
     {

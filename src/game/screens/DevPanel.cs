@@ -37,7 +37,7 @@ public sealed class DevPanel : Component
         hideBtn?.OnClick.AddListener(Hide);
         storeBtn?.OnClick.AddListener(OpenStore);
         chestRoomBtn?.OnClick.AddListener(OpenChestRoom);
-        addCoinsBtn?.OnClick.AddListener(() => GameDatas.Coin += DEV_COINS);
+        addCoinsBtn?.OnClick.AddListener(() => GameDatas.AddCoins(DEV_COINS));
         failBtn?.OnClick.AddListener(OpenFail);
     }
 

@@ -301,7 +301,7 @@ public sealed class GameWin : Component
             SetShown(coinImage, false);
             SetShown(adBtn, false);
             adCoinValue = curCoin * multiple - curCoin;
-            GameDatas.Coin += adCoinValue;
+            GameDatas.AddCoins(adCoinValue);
         });
     }
 

@@ -107,6 +107,7 @@ public sealed class SkinDatabase
             int i = skinDatas[t].IndexOf(data);
             if (i < 0) continue;
             if (NewSkinGranted is not null) NewSkinGranted(t, i);
+            else if (Vellumor.Wardrobe.Keeps(this)) Vellumor.Wardrobe.WearSkin(t, i);
             else
             {
                 UnlockSkin(t, i);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vellumor.Platform;
+using Vellumor;
 
 /// <summary>
 /// The skin shop of the shared overlay over the current pack's skin list: a tab per skin type, a
@@ -157,7 +158,7 @@ public sealed class SkinStore : Component
     public void Select(int id)
     {
         if (id == selectId) return;
-        skinDatabase?.SelectSkin(titleId, id);
+        Wardrobe.WearSkin(titleId, id);
         if (selectId >= 0 && selectId < items.Count) items[selectId].Clickable = true;
         selectId = id;
         MarkSelected();
@@ -167,9 +168,7 @@ public sealed class SkinStore : Component
     public void GetNewSkin(int curType, int id)
     {
         titleId = curType;
-        var skins = skinDatabase ?? PackSkins;
-        skins?.UnlockSkin(curType, id);
-        skins?.SelectSkin(curType, id);
+        Wardrobe.WearSkin(curType, id);
         updateSkin?.Invoke();
     }
 
@@ -206,12 +205,10 @@ public sealed class SkinStore : Component
             return;
         }
         if (lockItems.Count == 0) return;
-        commonUI?.PlayClick();
-        GameDatas.Coin -= UNLOCK_PRICE;
-        ShowCoins();
-
         var picked = lockItems[RandomNumbers.Range(0, lockItems.Count)];
-        skinDatabase?.UnlockSkin(titleId, picked.ID);
+        if (!Wardrobe.BuySkin(titleId, picked.ID, UNLOCK_PRICE)) return;
+        commonUI?.PlayClick();
+        ShowCoins();
         Select(picked.ID);
         if (picked.ID < datas.Count) picked.UpdateItem(datas[picked.ID]);
         lockItems.Remove(picked);
@@ -229,7 +226,7 @@ public sealed class SkinStore : Component
         }
         ads.ShowRewardAd(null, () =>
         {
-            GameDatas.Coin += COINS_FOR_AD;
+            GameDatas.AddCoins(COINS_FOR_AD);
             ShowCoins();
         });
     }

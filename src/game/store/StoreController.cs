@@ -3,9 +3,9 @@ using Vellumor.Platform;
 namespace Vellumor;
 
 /// <summary>
-/// Owns what the player has in the store: the unlocked product ids and the selected product of
-/// each kind, kept in "VM_StoreData.dat". On its first start it unlocks the catalogue's default
-/// skins; once per pack it copies the ownership into the pack's skin list.
+/// The store's side of what the player has: it reads "VM_StoreData.dat" into the wardrobe with
+/// each gameplay scene, unlocks the catalogue's default skins on the first start, and owns and
+/// selects products through the wardrobe, which keeps the pack's skin list in step.
 /// </summary>
 public sealed class StoreController : Component
 {
@@ -18,12 +18,10 @@ public sealed class StoreController : Component
     public StoreDatabase? storeDatabase;
 
     private static StoreController? instance;
-    private static StoreSaveData savedData = new();
 
     static StoreController() => ClassWideState.RegisterReset(() =>
     {
         instance = null;
-        savedData = new StoreSaveData();
         IsInitialized = false;
         OnProductSelected = null;
     });
@@ -36,12 +34,12 @@ public sealed class StoreController : Component
 
     public static bool IsInitialized { get; private set; }
 
-    public static int SelectedCharacterSkinId => savedData.selectedCharacterSkinId;
+    public static int SelectedCharacterSkinId => Wardrobe.WornId(StoreProductType.CharacterSkin);
 
-    public static int SelectedEnvironmentSkinId => savedData.selectedEnvironmentSkinId;
+    public static int SelectedEnvironmentSkinId => Wardrobe.WornId(StoreProductType.EnvironmentSkin);
 
     /// <summary>The loaded ownership record, for inspection.</summary>
-    internal static StoreSaveData SavedData => savedData;
+    internal static StoreSaveData SavedData => Wardrobe.Record;
 
     protected override void OnCreate()
     {
@@ -67,26 +65,37 @@ public sealed class StoreController : Component
 
     // ---- saving ----
 
-    public void Save() => Serializer.SerializeToPDP(savedData, SAVE_FILE_NAME, Serializer.SerializeType.Binary, "");
+    public void Save() => Wardrobe.SaveRecord();
 
     public void LoadSave()
     {
-        savedData = Serializer.DeserializeFromPDP<StoreSaveData>(SAVE_FILE_NAME, Serializer.SerializeType.Binary, "", logIfFileNotExists: false);
-        savedData.unlockedProductsIds ??= new List<int>();
+        var fromFile = Serializer.DeserializeFromPDP<StoreSaveData>(SAVE_FILE_NAME, Serializer.SerializeType.Binary, "", logIfFileNotExists: false);
+        Wardrobe.Use(fromFile);
         var pack = GameDatas.gamesManager?.CurGame;
+        string versionKey = pack is null ? "" : pack.gameName + " version";
+        bool copied = pack is not null && Preferences.GetString(versionKey, "") == MIGRATED_VERSION;
 
-        if (savedData.unlockedProductsIds.Count == 0)
+        if (Wardrobe.Record.unlockedProductsIds.Count == 0)
         {
             bool damaged = Serializer.FileExistsAtPDP(SAVE_FILE_NAME);
             if (damaged) KeepDamagedFile();
-            if (!(damaged && RecoverFromSkinList(pack)))
+            // A damaged file would otherwise cost every purchase: once the ownership has been
+            // copied into the pack's skin list, that copy gives it back.
+            if (damaged && copied && Wardrobe.JoinSkinList(recordChoiceWins: false))
+            {
+                Log.Warning($"[Store Module] Ownership of {Wardrobe.Record.unlockedProductsIds.Count} products was recovered from the skin list.");
+            }
+            else
             {
                 Log.Info("[Store Module] Default skins initialization.");
                 foreach (int id in storeDatabase!.GetDefaultSkinsIDs()) UnlockProduct(id);
             }
         }
 
-        CopyOwnershipInto(pack);
+        // Before the first copy the store's choice goes into the skin list; after it, the list's
+        // choice is the one the scene has been showing.
+        Wardrobe.JoinSkinList(recordChoiceWins: !copied);
+        if (pack?.skinDatabase is not null && !copied) Preferences.SetString(versionKey, MIGRATED_VERSION);
     }
 
     private static void KeepDamagedFile()
@@ -99,70 +108,9 @@ public sealed class StoreController : Component
         }
     }
 
-    /// <summary>
-    /// A damaged store file would otherwise cost every purchase: once the ownership has been copied
-    /// into the pack's skin list, that copy gives it back.
-    /// </summary>
-    private bool RecoverFromSkinList(SmallGameDatas? pack)
-    {
-        var skins = pack?.skinDatabase;
-        if (skins is null || Preferences.GetString(pack!.gameName + " version", "") != MIGRATED_VERSION) return false;
-
-        var recovered = new StoreSaveData();
-        for (int type = 0; type < Math.Min(2, skins.skinDatas.Length); type++)
-        {
-            var list = skins.skinDatas[type];
-            for (int index = 0; index < list.Count; index++)
-            {
-                int id = type == 0 ? index + 1 : index + 10;
-                if (list[index].isLock || !HasProduct(id)) continue;
-                recovered.UnlockProduct(id);
-                if (skins.curSkinIds[type] == index)
-                {
-                    if (type == 0) recovered.selectedCharacterSkinId = id;
-                    else recovered.selectedEnvironmentSkinId = id;
-                }
-            }
-        }
-        if (recovered.unlockedProductsIds.Count == 0) return false;
-        savedData = recovered;
-        Log.Warning($"[Store Module] Ownership of {recovered.unlockedProductsIds.Count} products was recovered from the skin list.");
-        Save();
-        return true;
-    }
-
-    private void CopyOwnershipInto(SmallGameDatas? pack)
-    {
-        if (pack is null) return;
-        string versionKey = pack.gameName + " version";
-        string version = Preferences.GetString(versionKey, "");
-        if (!string.IsNullOrEmpty(version) && version == MIGRATED_VERSION) return;
-        var skins = pack.skinDatabase;
-        if (skins is null) return;
-
-        foreach (int id in savedData.unlockedProductsIds)
-        {
-            if (id < 10) skins.UnlockSkin(0, id - 1);
-            else skins.UnlockSkin(1, id - 10);
-        }
-        skins.SelectSkin(0, savedData.selectedCharacterSkinId - 1);
-        skins.SelectSkin(1, savedData.selectedEnvironmentSkinId - 10);
-        skins.Save();
-        Preferences.SetString(versionKey, MIGRATED_VERSION);
-    }
-
     // ---- catalogue ----
 
-    private static bool HasProduct(int id) => Database?.products.Any(product => product.id == id) ?? false;
-
-    public static int GetSelectedProductSkinID(StoreProductType productType) =>
-        productType == StoreProductType.CharacterSkin ? savedData.selectedCharacterSkinId : savedData.selectedEnvironmentSkinId;
-
-    private static void SetSelectedProductSkinID(StoreProductType productType, int id)
-    {
-        if (productType == StoreProductType.CharacterSkin) savedData.selectedCharacterSkinId = id;
-        else savedData.selectedEnvironmentSkinId = id;
-    }
+    public static int GetSelectedProductSkinID(StoreProductType productType) => Wardrobe.WornId(productType);
 
     /// <summary>The product with the id; a missing id is logged and the first product stands in (null for an empty catalogue).</summary>
     public static StoreProduct? GetProduct(int id)
@@ -188,32 +136,31 @@ public sealed class StoreController : Component
 
     public static T? GetSelectedProduct<T>(StoreProductType type) where T : StoreProduct => GetProduct<T>(GetSelectedProductSkinID(type));
 
-    public static bool IsProductUnlocked(int id) => savedData.IsProductUnlocked(id);
+    public static bool IsProductUnlocked(int id) => Wardrobe.IsOwned(id);
 
-    public static bool IsProductUnlocked(StoreProduct product) => savedData.IsProductUnlocked(product.ID);
+    public static bool IsProductUnlocked(StoreProduct product) => Wardrobe.IsOwned(product.ID);
 
     // ---- owning and selecting ----
 
     public static void UnlockProduct(int productId)
     {
-        savedData.UnlockProduct(productId);
-        MirrorIntoSkinList(productId, select: false);
+        Wardrobe.Own(productId);
         TryToSelectProduct(productId);
-        SaveNow();
+        Wardrobe.SaveRecord();
     }
 
     public static void UnlockProduct(StoreProduct product) => UnlockProduct(product.ID);
 
     public static bool TryToBuyProduct(int productId) => GetProduct(productId) is { } product && TryToBuyProduct(product);
 
+    /// <summary>Applies, owns and selects a product; the store screen has charged for it before.</summary>
     public static bool TryToBuyProduct(StoreProduct product)
     {
         if (!product.CanBeUnlocked()) return false;
         product.Unlock();
-        savedData.UnlockProduct(product.ID);
-        MirrorIntoSkinList(product.ID, select: false);
+        Wardrobe.Own(product.ID);
         TryToSelectProduct(product.ID);
-        SaveNow();
+        Wardrobe.SaveRecord();
         return true;
     }
 
@@ -222,34 +169,10 @@ public sealed class StoreController : Component
     public static bool TryToSelectProduct(StoreProduct product)
     {
         if (!product.IsUnlocked() || GetSelectedProductSkinID(product.Type) == product.ID) return false;
-        SetSelectedProductSkinID(product.Type, product.ID);
-        MirrorIntoSkinList(product.ID, select: true);
+        Wardrobe.Wear(product.ID);
         OnProductSelected?.Invoke(product);
         return true;
     }
 
-    /// <summary>
-    /// The ball and the surroundings are built from the pack's skin list and the colour preset
-    /// follows its selection, so each purchase and selection is written there too, by the same
-    /// id numbering as the one-time copy.
-    /// </summary>
-    private static void MirrorIntoSkinList(int id, bool select)
-    {
-        var skins = GameDatas.gamesManager?.CurGame?.skinDatabase;
-        if (skins is null || skins.skinDatas.Length == 0) return;
-        int type = id < 10 ? 0 : 1;
-        int index = id < 10 ? id - 1 : id - 10;
-        if (type >= skins.skinDatas.Length || index < 0 || index >= skins.skinDatas[type].Count) return;
-        skins.UnlockSkin(type, index);
-        if (select) skins.SelectSkin(type, index);
-        else skins.Save();
-    }
-
     public static StoreProduct? GetRandomLockedProduct() => Database?.GetRandomLockedProduct();
-
-    private static void SaveNow()
-    {
-        if (instance is null) Log.Warning("[Store Module] The store changed while no store controller runs; it is saved with the next one.");
-        else instance.Save();
-    }
 }

@@ -107,6 +107,8 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
 
     protected override void OnDestroy()
     {
+        // Leaving the scene mid-roulette: the draw is owned already; it is worn from the next scene on.
+        if (roulettePick >= 0 && roulettePick < roulettePage.Count) Wardrobe.Wear(roulettePage[roulettePick].ID);
         // One handler per live screen: a handler left behind by an unloaded scene would advance
         // the colour preset again on every later selection.
         if (registered) StoreController.OnProductSelected -= OnNewSkinSelected;
@@ -349,6 +351,10 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
 
     // ---- coins ----
 
+    /// <summary>
+    /// Draws a locked product of the page, pays for it and owns it at once; the roulette that
+    /// follows only shows the draw, so leaving or closing the game during it loses nothing.
+    /// </summary>
     public void UnlockRandomButton()
     {
         if (closedSkinsOnCurrentPageIndexes.Count == 0 || isAnimationRunning) return;
@@ -360,25 +366,31 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
             commonUI?.AddMessage(NOT_ENOUGH_COINS);
             return;
         }
+        var locked = new List<int>(closedSkinsOnCurrentPageIndexes);
+        int pick = locked[RandomNumbers.Range(0, locked.Count)];
+        var page = skinsOnCurrentPageList;
+        if (!Wardrobe.Buy(page[pick].ID, price)) return;
         commonUI?.PlayClick();
-        GameDatas.Coin -= price;
         ShowBalance();
-        roulette = StartRoutine(RandomUnlockAnimation());
+        roulettePage = page;
+        roulettePick = pick;
+        isAnimationRunning = true;
+        roulette = StartRoutine(RandomUnlockAnimation(locked, pick));
     }
 
     /// <summary>
     /// A rebuild (a reopening of the screen) during the roulette would leave it lighting pooled
-    /// cells and let a second paid unlock draw the same product; the paid draw ends here instead.
+    /// cells; the paid product is handed over here instead.
     /// </summary>
     private void FinishRouletteNow()
     {
         if (roulette is null || roulette.IsDone) return;
         StopRoutine(roulette);
         roulette = null;
-        BuyRoulettePick();
+        RevealRoulettePick();
     }
 
-    private void BuyRoulettePick()
+    private void RevealRoulettePick()
     {
         int pick = roulettePick;
         roulettePick = -1;
@@ -386,38 +398,43 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         isAnimationRunning = false;
     }
 
-    private IEnumerator RandomUnlockAnimation()
+    private IEnumerator RandomUnlockAnimation(List<int> locked, int pick)
     {
-        isAnimationRunning = true;
         float delay = ROULETTE_FIRST_DELAY;
-        // The page may be swiped away meanwhile: the draw stays on the page it started on.
-        var locked = new List<int>(closedSkinsOnCurrentPageIndexes);
-        roulettePage = skinsOnCurrentPageList;
-        int pick = locked[RandomNumbers.Range(0, locked.Count)];
-        roulettePick = pick;
+        // The page may be swiped away meanwhile: the highlights stay on the page the draw was made on.
         var cells = currentPageIndex < pagesList.Count ? pagesList[currentPageIndex].StoreItemsList : Array.Empty<StoreItemUI>();
 
         if (locked.Count >= 2)
         {
             foreach (var cell in cells) cell.SetHighlightState(false);
             var slowDown = Tween.DoFloat(ROULETTE_FIRST_DELAY, ROULETTE_LAST_DELAY, ROULETTE_SLOW_DOWN_TIME, value => delay = value);
+            int shown = -1;
             while (delay < ROULETTE_LAST_DELAY)
             {
-                // The old pick goes back only after the new one is drawn, so two picks in a row differ.
-                locked.Remove(pick);
-                int next = locked[RandomNumbers.Range(0, locked.Count)];
-                locked.Add(pick);
-                pick = next;
-                roulettePick = pick;
-                for (int i = 0; i < cells.Count; i++) cells[i].SetHighlightState(i == pick);
+                // Two highlights in a row differ.
+                int next;
+                do next = locked[RandomNumbers.Range(0, locked.Count)];
+                while (next == shown);
+                shown = next;
+                Highlight(cells, shown);
                 yield return new WaitSeconds(delay);
             }
             slowDown.Kill();
+            if (shown != pick)
+            {
+                Highlight(cells, pick);
+                yield return new WaitSeconds(delay);
+            }
             yield return new WaitSeconds(delay * 0.5f);
         }
 
         roulette = null;
-        BuyRoulettePick();
+        RevealRoulettePick();
+    }
+
+    private static void Highlight(IReadOnlyList<StoreItemUI> cells, int index)
+    {
+        for (int i = 0; i < cells.Count; i++) cells[i].SetHighlightState(i == index);
     }
 
     public void GetCoinsForAds()
@@ -432,7 +449,7 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
         }
         ads.ShowRewardAd(null, () =>
         {
-            GameDatas.Coin += amount;
+            GameDatas.AddCoins(amount);
             ShowBalance();
         });
     }

@@ -38,6 +38,44 @@ public sealed class GameDatasTests : IDisposable
     }
 
     [Theory]
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(30, -50, 0)]
+    [InlineData(30, int.MinValue, 0)]
+    [InlineData(30, 12, 42)]
+    public void Added_coins_stop_at_the_ends_of_the_range_and_the_stored_balance_follows(int start, int amount, int balance)
+    {
+        Preferences.SetInt("Coin", start);
+        GameDatas.Init();
+
+        GameDatas.AddCoins(amount);
+
+        Assert.Equal((balance, balance), (GameDatas.Coin, Preferences.GetInt("Coin")));
+    }
+
+    [Theory]
+    [InlineData(500, 500, true, 0)]
+    [InlineData(499, 500, false, 499)]
+    [InlineData(20, -5, false, 20)]
+    public void Spending_takes_the_price_only_when_the_balance_covers_it(int start, int price, bool spent, int balance)
+    {
+        Preferences.SetInt("Coin", start);
+        GameDatas.Init();
+
+        Assert.Equal(spent, GameDatas.TrySpendCoins(price));
+        Assert.Equal(balance, GameDatas.Coin);
+    }
+
+    [Fact]
+    public void A_negative_balance_set_from_anywhere_is_stored_as_0()
+    {
+        GameDatas.Coin = -170;
+
+        Assert.Equal((0, 0), (GameDatas.Coin, Preferences.GetInt("Coin", -1)));
+        Assert.True(host.Host.HasLogged(LogLevel.Warning, "-170"));
+    }
+
+    [Theory]
     [InlineData(100, 40, new[] { "UpdateCoin" })]
     [InlineData(100, 110, new[] { "GetCoin(10)", "UpdateCoin" })]
     [InlineData(100, 100, new[] { "UpdateCoin" })]

@@ -60,6 +60,9 @@ public sealed class ChestRoomTests
         Assert.Same(room.mainPrizeImage!.Sprite, last.itemRewardImage!.Sprite);
         Assert.True(StoreController.IsProductUnlocked(prize));
         Assert.Equal(BallSkinId, StoreController.SelectedCharacterSkinId);
+        // The skin shop shows the prize as owned and worn too.
+        var skins = GameDatas.gamesManager!.CurGame!.skinDatabase!;
+        Assert.Equal((false, BallSkinId - 1), (skins.GetSkinDataList(0)[BallSkinId - 1].IsLock, skins.GettSkinId(0)));
         Assert.Equal(coins + 2 * ListCoins, GameDatas.Coin);
         Assert.Equal(1, Preferences.GetInt(ChestRoomController.WAS_CHEST_ROOM_LAUNCHED, 0));
 

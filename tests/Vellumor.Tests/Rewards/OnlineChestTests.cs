@@ -173,4 +173,28 @@ public sealed class OnlineChestTests
         overlay.Play(1f);
         Assert.Equal("02:04", button.waitTimeText.Content);
     }
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(-40, 0)]
+    [InlineData(int.MinValue, -7)]
+    public void Negative_stored_progress_is_logged_and_read_as_the_first_chest_which_then_opens_and_pays(int storedOpenNum, int storedWait)
+    {
+        using var overlay = new RewardsOverlay(ShortSeries, stored: (TodayNumber, storedOpenNum, storedWait));
+        var button = overlay.Button;
+        var panel = overlay.Panel;
+        Assert.True(overlay.Host.HasLogged(LogLevel.Warning, OnlineChest.OPEN_NUM_KEY));
+        Assert.Equal((0, 0), (button.OpenNum, button.WaitTime));
+        Assert.True(button.IsReady);
+
+        int before = GameDatas.Coin;
+        overlay.Tap(button.chestBtn!);
+        Assert.True(panel.SceneObject.ActiveSelf);
+        Assert.True(overlay.StepUntil(() => panel.getBtn!.IsInteractable));
+        overlay.Tap(panel.getBtn!);
+        Assert.True(overlay.StepUntil(() => panel.IsRewardOffered));
+        overlay.Tap(panel.closeBtn!);
+
+        Assert.Equal(before + ShortSeries[0].rewardNum, GameDatas.Coin);
+        Assert.Equal((1, ShortSeries[1].waitTime), (Preferences.GetInt(OnlineChest.OPEN_NUM_KEY, -1), Preferences.GetInt(OnlineChest.WAIT_TIME_KEY, -1)));
+    }
 }

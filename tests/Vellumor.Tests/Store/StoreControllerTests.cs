@@ -111,7 +111,7 @@ public sealed class StoreControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_pack_already_marked_keeps_its_skin_list()
+    public void A_pack_already_marked_gains_what_the_file_owns_and_keeps_its_own_choice()
     {
         Preferences.SetString(VersionKey, "v1.1");
         Preferences.SetString(SkinKey, "2000002");
@@ -121,7 +121,10 @@ public sealed class StoreControllerTests : IDisposable
         SelectPack();
         StartStore();
 
-        Assert.Equal("2000002", Preferences.GetString(SkinKey));
+        Assert.Equal("2001002", Preferences.GetString(SkinKey));
+        var saved = ReadFile();
+        Assert.Equal([1, 4, 12], saved.unlockedProductsIds);
+        Assert.Equal((1, 12), (saved.selectedCharacterSkinId, saved.selectedEnvironmentSkinId));
     }
 
     [Fact]

@@ -90,10 +90,11 @@ public sealed class StoreScreenTests
             Assert.True(StoreUIController.IsAnimationRunning);
 
             var highlighted = new HashSet<int>();
+            int lastLit = -1;
             rig.Host.StepUntilOrFail(() => !StoreUIController.IsAnimationRunning, 600, "the roulette to stop", () =>
             {
                 var lit = rig.CurrentCells.Where(cell => cell.outlineImage!.Color == cell.outlineColorSelected).ToList();
-                if (lit.Count == 1) highlighted.Add(lit[0].ProductRef!.ID);
+                if (lit.Count == 1) highlighted.Add(lastLit = lit[0].ProductRef!.ID);
                 Assert.True(lit.Count <= 1, "one cell at a time is highlighted");
             });
             Assert.Subset(lockedIds.ToHashSet(), highlighted);
@@ -101,6 +102,7 @@ public sealed class StoreScreenTests
 
             var owned = lockedIds.Where(StoreController.IsProductUnlocked).ToList();
             bought = Assert.Single(owned);
+            Assert.Equal(bought, lastLit);
             Assert.Equal(bought, StoreController.GetSelectedProductSkinID(type));
             rig.Host.Step(3);
 
