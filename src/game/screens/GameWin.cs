@@ -144,12 +144,11 @@ public sealed class GameWin : Component
         nextBtn?.OnClick.AddListener(OnNext);
     }
 
-    // Enter stands in for a tap on the continue button once it can be touched.
+    // Enter presses the continue button as soon as it shows: the fade only keeps stray taps off it.
     protected override void FrameStep()
     {
         if (!Keyboard.WasPressed(Vellumor.Platform.Key.Enter)) return;
         if (nextBtn is null || !nextBtn.SceneObject.ActiveInHierarchy || !nextBtn.IsInteractable) return;
-        if (nextBtn.TargetGraphic is { RaycastTarget: false }) return;
         OnNext();
     }
 
