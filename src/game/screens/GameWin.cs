@@ -9,7 +9,7 @@ using Vellumor.Platform;
 /// to multiply them through a rewarded advert, advances the skin progress bar on a first-time
 /// clear (every eleventh one offers a skin), and after a delay fades in the continue button.
 /// </summary>
-public sealed class GameWin : Component
+public sealed class GameWin : Component, IClosableScreen
 {
     public const string NEXT_CAPTION = "下一关";
     public const string NEXT_LINE = "———";
@@ -143,6 +143,11 @@ public sealed class GameWin : Component
         adBtn?.OnClick.AddListener(OnAdCoins);
         nextBtn?.OnClick.AddListener(OnNext);
     }
+
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    // The screen is left only forward, by its buttons (or Enter); Esc must not reach what is under it.
+    public bool CloseByEscape() => false;
 
     // Enter presses the continue button as soon as it shows: the fade only keeps stray taps off it.
     protected override void FrameStep()
