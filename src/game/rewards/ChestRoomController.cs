@@ -10,7 +10,7 @@ namespace Vellumor.UI;
 /// ever can guarantee the prize on the last key. When the keys are spent the room offers extra
 /// keys once; after those it closes by itself.
 /// </summary>
-public sealed class ChestRoomController : Component
+public sealed class ChestRoomController : Component, IClosableScreen
 {
     public const string WAS_CHEST_ROOM_LAUNCHED = "WasChestRoomLaunched";
     public const int MAIN_PRIZE_COINS = 1000;
@@ -324,6 +324,16 @@ public sealed class ChestRoomController : Component
     }
 
     public void CloseChestRoomButton() => CloseChestRoom();
+
+    public bool IsScreenOpen => canvasObject is { ActiveInHierarchy: true };
+
+    // Only once the room offers its close control, after the keys are spent.
+    public bool CloseByEscape()
+    {
+        if (closeChestRoomButton is not { IsInteractable: true } close || !close.SceneObject.ActiveInHierarchy) return false;
+        CloseChestRoomButton();
+        return true;
+    }
 
     public Image? GetActiveKeyImage() => keysLeft switch
     {

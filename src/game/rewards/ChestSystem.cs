@@ -11,7 +11,7 @@ using Vellumor.Platform;
 /// once; their icons fly to the panel's counters, and after the last opening of the third
 /// batch has landed the panel closes into the win screen.
 /// </summary>
-public sealed class ChestSystem : Component
+public sealed class ChestSystem : Component, IClosableScreen
 {
     public const int MAX_AD_NUM = 2;
     public const int OPENINGS_PER_BATCH = 3;
@@ -221,6 +221,16 @@ public sealed class ChestSystem : Component
             poolRewards.Add(iconObject);
         }
         rewardObjs.Clear();
+    }
+
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    // Only while the close control is offered; until then the openings are not done.
+    public bool CloseByEscape()
+    {
+        if (closeBtn is null || !closeBtn.SceneObject.ActiveInHierarchy) return false;
+        OnClose();
+        return true;
     }
 
     public void Close()

@@ -9,7 +9,7 @@ using Vellumor.Platform;
 /// it frame by frame, the reward rises out of it, and the player takes it as it is or multiplied
 /// through a rewarded advert.
 /// </summary>
-public sealed class OpenOnlineChest : Component
+public sealed class OpenOnlineChest : Component, IClosableScreen
 {
     public const string AD_MULTIPLE_FORMAT = "{0}倍奖励";
     public const int REWARD_FRAME = 33;
@@ -161,6 +161,17 @@ public sealed class OpenOnlineChest : Component
     }
 
     public bool IsRewardOffered => adBtn is { IsInteractable: true } && closeBtn is { IsInteractable: true };
+
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    // Once the reward is offered Esc takes it as it is, like the close control; before that
+    // nothing was credited, so the panel is put away with the chest still ready.
+    public bool CloseByEscape()
+    {
+        if (IsRewardOffered) OnTake();
+        else Close();
+        return true;
+    }
 
     private void OnGet()
     {

@@ -7,7 +7,7 @@ using Vellumor.UI;
 /// interface, the colour and hide controls, the store, the key chest room and free coins. Controls
 /// that need the gameplay scene do nothing, with a log line, anywhere else.
 /// </summary>
-public sealed class DevPanel : Component
+public sealed class DevPanel : Component, IClosableScreen
 {
     public const int DEV_COINS = 1000;
 
@@ -26,6 +26,14 @@ public sealed class DevPanel : Component
     public Button? failBtn;
 
     public bool IsShown => panel is { ActiveSelf: true };
+
+    public bool IsScreenOpen => panel is { ActiveInHierarchy: true };
+
+    public bool CloseByEscape()
+    {
+        panel?.SetActive(false);
+        return true;
+    }
 
     protected override void OnFirstActivate()
     {

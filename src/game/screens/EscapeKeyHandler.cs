@@ -2,15 +2,18 @@ using Vellumor;
 using Vellumor.Platform;
 
 /// <summary>
-/// Esc on the desktop, on the overlay's root. A press is offered to the open screens from the
-/// top-most down: the overlay's screens that implement <see cref="IClosableScreen"/>, in reverse
-/// drawing order (the settings screen is one), then the settings panel of the scene, which Esc
-/// folds away. The first open one takes the press. When nothing is open and a level is running
-/// (the side buttons are on show and no overlay screen counts itself open), Esc opens the
-/// settings screen instead. A screen joins by implementing the interface; nothing here changes.
+/// Esc on the desktop, on the overlay's root. The press goes to the open screen on top, wherever
+/// it lives (the overlay's screens, the store, the chest room): each screen that implements
+/// <see cref="IClosableScreen"/> and is open is a candidate, and the one drawn last (highest canvas
+/// order, then latest in the scene's order) takes the press. With no screen open, the settings
+/// panel of the scene folds away; with nothing open at all and a level running (the side buttons
+/// on show), Esc opens the settings screen. A screen joins by implementing the interface.
 /// </summary>
 public sealed class EscapeKeyHandler : Component
 {
+    // Filled only while a press is handled; kept to spare the allocation.
+    private readonly List<IClosableScreen> screens = new();
+
     protected override void FrameStep()
     {
         if (Keyboard.WasPressed(Vellumor.Platform.Key.Escape)) HandleEscape();
@@ -19,13 +22,7 @@ public sealed class EscapeKeyHandler : Component
     /// <summary>What a press of Esc does; true when it closed or opened something.</summary>
     public bool HandleEscape()
     {
-        var children = SceneObject.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            var screen = children[i].GetComponent<IClosableScreen>();
-            if (screen is null || !screen.IsScreenOpen) continue;
-            return screen.CloseByEscape();
-        }
+        if (TopOpenScreen() is { } screen) return screen.CloseByEscape();
 
         if (SettingsPanel.IsPanelActive())
         {
@@ -38,5 +35,28 @@ public sealed class EscapeKeyHandler : Component
         if (!inLevel || CommonUI.pauseGameUI > 0 || commonUI?.Setting is not { } setting) return false;
         setting.Open();
         return true;
+    }
+
+    /// <summary>The open screen drawn over every other open one, if any.</summary>
+    public IClosableScreen? TopOpenScreen()
+    {
+        var engine = Engine.Current;
+        if (engine is null) return null;
+        screens.Clear();
+        foreach (var root in engine.RootObjects) root.GetComponentsInChildren(screens);
+
+        IClosableScreen? top = null;
+        int topOrder = int.MinValue;
+        foreach (var screen in screens)
+        {
+            if (!screen.IsScreenOpen) continue;
+            int order = (screen as Component)?.SceneObject.GetComponentInParent<Canvas>()?.SortOrder ?? 0;
+            // Later in the walk is drawn later on the same canvas order, so it wins ties.
+            if (order < topOrder) continue;
+            top = screen;
+            topOrder = order;
+        }
+        screens.Clear();
+        return top;
     }
 }

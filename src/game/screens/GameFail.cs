@@ -4,7 +4,7 @@ using Vellumor.Platform;
 /// The level-failed screen: replay the level, or skip to the next one by watching a rewarded
 /// advert. The maze has no losing condition, so nothing in the game opens it yet.
 /// </summary>
-public sealed class GameFail : Component
+public sealed class GameFail : Component, IClosableScreen
 {
     public Button? replayBtn;
     public Button? nextBtn;
@@ -17,6 +17,11 @@ public sealed class GameFail : Component
         replayAction = replay;
         SceneObject.SetActive(true);
     }
+
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    // Both ways out are choices the player makes; Esc must not reach what is under the screen.
+    public bool CloseByEscape() => false;
 
     protected override void OnActivate()
     {

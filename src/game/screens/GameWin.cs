@@ -10,7 +10,7 @@ using Vellumor.Platform;
 /// to multiply them through a rewarded advert, advances the skin progress bar on a first-time
 /// clear (every eleventh one offers a skin), and after a delay fades in the continue button.
 /// </summary>
-public sealed class GameWin : Component
+public sealed class GameWin : Component, IClosableScreen
 {
     public const string NEXT_CAPTION = "下一关";
     public const string NEXT_LINE = "———";
@@ -145,12 +145,16 @@ public sealed class GameWin : Component
         nextBtn?.OnClick.AddListener(OnNext);
     }
 
-    // Enter stands in for a tap on the continue button once it can be touched.
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    // The screen is left only forward, by its buttons (or Enter); Esc must not reach what is under it.
+    public bool CloseByEscape() => false;
+
+    // Enter presses the continue button as soon as it shows: the fade only keeps stray taps off it.
     protected override void FrameStep()
     {
         if (!Keyboard.WasPressed(Vellumor.Platform.Key.Enter)) return;
         if (nextBtn is null || !nextBtn.SceneObject.ActiveInHierarchy || !nextBtn.IsInteractable) return;
-        if (nextBtn.TargetGraphic is { RaycastTarget: false }) return;
         OnNext();
     }
 

@@ -1,6 +1,7 @@
 /// <summary>
-/// A screen that Esc on the desktop may close. A screen joins by implementing this on the
-/// component at its root; <see cref="EscapeKeyHandler"/> finds it among the overlay's screens.
+/// A screen that Esc on the desktop may close. A screen joins by implementing this on a
+/// component that is active while the screen is open; <see cref="EscapeKeyHandler"/> finds it
+/// wherever it is in the scene and offers Esc to the open one on top.
 /// </summary>
 public interface IClosableScreen
 {

@@ -5,8 +5,8 @@ using Vellumor.Platform;
 /// <summary>
 /// Root of the menu scene. On the first launch of the process it loads the game pack, reads the
 /// player's globals and creates the shared overlay, fills the loading bar and goes straight into
-/// the stored level; every later visit opens the level menu at once. It also carries the
-/// pictures the level menu's entries use.
+/// the stored level; every later visit opens the level menu at once, on the group list when
+/// nothing is being played. It also carries the pictures the level menu's entries use.
 /// </summary>
 public sealed class MenuUI : Component
 {
@@ -59,8 +59,15 @@ public sealed class MenuUI : Component
 
     protected override void OnFirstActivate()
     {
-        if (GameDatas.isGameLoading) levelMenu?.SceneObject.SetActive(true);
-        else StartRoutine(LoadingRunning());
+        if (!GameDatas.isGameLoading)
+        {
+            StartRoutine(LoadingRunning());
+            return;
+        }
+        levelMenu?.SceneObject.SetActive(true);
+        // Home from a level leaves no group being played: the scene opens the menu on its group
+        // list itself, since it has no other control that would.
+        if (!GameDatas.isGamePlaying) levelMenu?.Show();
     }
 
     public IEnumerator LoadingRunning()

@@ -8,7 +8,7 @@ using Vellumor;
 /// preview of the selected one, the balance, a random unlock for coins and coins for an advert.
 /// Every selection runs the game flow's refresh so the new skin shows at once.
 /// </summary>
-public sealed class SkinStore : Component
+public sealed class SkinStore : Component, IClosableScreen
 {
     public const int UNLOCK_PRICE = 500;
     public const int COINS_FOR_AD = 100;
@@ -235,6 +235,14 @@ public sealed class SkinStore : Component
     {
         GameDatas.commonUI?.PlayClose();
         SceneObject.SetActive(false);
+    }
+
+    public bool IsScreenOpen => SceneObject.ActiveInHierarchy;
+
+    public bool CloseByEscape()
+    {
+        OnClose();
+        return true;
     }
 
     private void MarkSelected()

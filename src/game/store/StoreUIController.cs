@@ -10,7 +10,7 @@ namespace Vellumor.UI;
 /// coin balance, a random unlock for coins and coins for an advert. The canvas is switched on and
 /// off; this component stays active so the F key can open the screen.
 /// </summary>
-public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IClosableScreen
 {
     public const string STORE_ITEM_POOL_NAME = "StoreItem";
     public const string PAGES_POOL_NAME = "StorePage";
@@ -180,6 +180,14 @@ public sealed class StoreUIController : Component, IBeginDragHandler, IDragHandl
     {
         GameDatas.commonUI?.PlayClose();
         CloseStore();
+    }
+
+    public bool IsScreenOpen => storeCanvas is { ActiveSelf: true };
+
+    public bool CloseByEscape()
+    {
+        CloseStoreButton();
+        return true;
     }
 
     public void OpenStoreButtonDev() => OpenStore();

@@ -5,9 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Vellumor.Platform.Raylib;
 
 /// <summary>
-/// The desktop window: raylib opens it, polls mouse and keyboard, draws each frame's 3D pass
+/// The desktop window: raylib opens it, reads mouse and keyboard, draws each frame's 3D pass
 /// and interface, and writes screenshots. Pointer events follow the left mouse button, with
-/// moves reported while it is held, as a finger would.
+/// moves reported while it is held, as a finger would. Presses are not lost when they end
+/// before the frame that reads them: keys come from raylib's queue of presses, and the button
+/// from <see cref="MouseButtonEvents"/>.
 /// </summary>
 public sealed class RaylibWindow : IWindowBackend, IDisposable
 {
@@ -16,7 +18,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     private RaylibWorldRenderer? world;
     private RaylibUiRenderer? ui;
     private RenderFrame? lastFrame;
-    private Vector2 lastPointer;
+    private readonly KeyEdgeTracker keys = new();
+    private readonly PointerButtonTracker button = new();
+    private readonly Key[] keyByCode = BuildKeyLookup();
     private bool isOpen;
     private bool presentedAny;
 
@@ -78,8 +82,18 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         textures = new RaylibTextures();
         world = new RaylibWorldRenderer(contentPath, textures);
         ui = new RaylibUiRenderer(fonts, textures);
-        lastPointer = RL.GetMousePosition();
+        button.Reset(RL.GetMousePosition());
+        if (!MouseButtonEvents.TryHook()) Log.Info("Mouse presses are read once a frame here; a click shorter than a frame may be missed.");
         return true;
+    }
+
+    private static Key[] BuildKeyLookup()
+    {
+        int size = 0;
+        foreach (var (_, code) in RaylibKeys.Map) size = Math.Max(size, (int)code + 1);
+        var lookup = new Key[size];
+        foreach (var (key, code) in RaylibKeys.Map) lookup[(int)code] = key;
+        return lookup;
     }
 
     /// <summary>raylib cannot recover from a failed start, so check for a display before trying.</summary>
@@ -93,18 +107,14 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     public void PollInput(InputQueue queue)
     {
         if (!isOpen) return;
-        Vector2 pointer = RL.GetMousePosition();
-        bool held = RL.IsMouseButtonDown(MouseButton.Left);
-        if (RL.IsMouseButtonPressed(MouseButton.Left)) queue.Enqueue(InputEvent.PointerDown(pointer));
-        else if (held && pointer != lastPointer) queue.Enqueue(InputEvent.PointerMove(pointer));
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) queue.Enqueue(InputEvent.PointerUp(pointer));
-        lastPointer = pointer;
+        MouseButtonEvents.Drain(button, queue);
+        button.Finish(RL.IsMouseButtonDown(MouseButton.Left), RL.GetMousePosition(), queue);
 
-        foreach (var (key, code) in RaylibKeys.Map)
+        for (int code = RL.GetKeyPressed(); code > 0; code = RL.GetKeyPressed())
         {
-            if (RL.IsKeyPressed(code)) queue.Enqueue(InputEvent.KeyDown(key));
-            if (RL.IsKeyReleased(code)) queue.Enqueue(InputEvent.KeyUp(key));
+            if (code < keyByCode.Length) keys.MarkPressed(keyByCode[code]);
         }
+        foreach (var (key, code) in RaylibKeys.Map) keys.Report(key, RL.IsKeyDown(code), queue);
     }
 
     public unsafe void SetIcon(byte[] pixels, int width, int height)
@@ -182,6 +192,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         world = null;
         textures = null;
         RL.CloseWindow();
+        MouseButtonEvents.Unhook();
         isOpen = false;
         presentedAny = false;
     }

@@ -33,6 +33,8 @@ public sealed class Routine
         Host.routines?.Remove(this);
     }
 
+    internal bool IsAwaiting(Routine other) => awaited == other;
+
     /// <summary>True when the routine is waiting on something that has not happened yet.</summary>
     internal bool IsWaiting(double scaledTime)
     {

@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Vellumor.Platform;
 
-/// <summary>Steps every live routine once per frame, after the regular frame step.</summary>
+/// <summary>
+/// Steps every live routine once per frame, after the regular frame step; a routine waiting on
+/// another goes on in the frame that one ends.
+/// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly Engine engine;
@@ -40,8 +43,23 @@ internal sealed class RoutineScheduler
             if (routine.IsWaiting(now)) continue;
             routine.LastSteppedFrame = frame;
             routine.Advance(now);
+            if (routine.IsDone) ResumeAwaiting(routine, now, frame);
         }
         running.RemoveAll(static r => r.IsDone);
+    }
+
+    // Those waiting on a routine go on in the frame it ends, even when they were passed over
+    // earlier in this walk; each of them ending may in turn let others go on.
+    private void ResumeAwaiting(Routine ended, double now, long frame)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var routine = running[i];
+            if (routine.IsDone || !routine.IsAwaiting(ended) || routine.IsWaiting(now)) continue;
+            routine.LastSteppedFrame = frame;
+            routine.Advance(now);
+            if (routine.IsDone) ResumeAwaiting(routine, now, frame);
+        }
     }
 
     public void Clear()

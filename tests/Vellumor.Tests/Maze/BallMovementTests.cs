@@ -75,6 +75,56 @@ public sealed class BallMovementTests
         Assert.Equal(1, scene.Group.ClearLevel);
     }
 
+    // Arrival at the wall and the end of the move fall in one frame, so a key pressed in the very
+    // next frame starts the next move, through the keyboard as well as a swipe.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_move_asked_for_in_the_frame_after_arrival_is_taken(bool bySwipe)
+    {
+        using var scene = new MazeScene(Next);
+        scene.Host.TapKey(Key.Right);
+        var wall = PlayerController.CellCentre(new GridCoordinate(5, 0));
+        Assert.True(scene.Host.StepUntil(() => scene.Ball.Position == wall, 120));
+
+        if (bySwipe)
+        {
+            var centre = new Vector2(scene.Host.Engine.ScreenWidth / 2f, scene.Host.Engine.ScreenHeight / 2f);
+            scene.Host.PointerDown(centre);
+            scene.Host.PointerMove(centre - new Vector2(0f, UITouchHandler.SwipeThreshold + 20f));
+            scene.Host.Step();
+            scene.Host.PointerUp(centre - new Vector2(0f, UITouchHandler.SwipeThreshold + 20f));
+        }
+        else
+        {
+            scene.Host.KeyDown(Key.Up);
+            scene.Host.Step();
+            scene.Host.KeyUp(Key.Up);
+        }
+        scene.Host.Step();
+
+        Assert.Equal(new GridCoordinate(5, 1), scene.Ball.LevelPosition);
+    }
+
+    [Fact]
+    public void The_completion_sequence_takes_two_squashes_and_a_jump_without_lost_frames()
+    {
+        using var scene = new MazeScene(Corridor, Next);
+        scene.Host.TapKey(Key.Right);
+        var wall = PlayerController.CellCentre(new GridCoordinate(6, 0));
+        Assert.True(scene.Host.StepUntil(() => scene.Ball.Position == wall, 120));
+
+        int frames = 0;
+        while (!GameController.IsLevelComplete && frames < 200)
+        {
+            scene.Host.Step();
+            frames++;
+        }
+        // A squash of 0.15 s is nine frames of 1/60 s and the jump falls back to the floor after 38;
+        // each part starts in the frame the one before it ends, so nothing is added between them.
+        Assert.Equal(9 + 38 + 9, frames);
+    }
+
     [Fact]
     public void Skipping_during_the_completion_sequence_finishes_the_level_once()
     {

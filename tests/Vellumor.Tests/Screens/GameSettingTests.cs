@@ -208,33 +208,46 @@ public sealed class GameSettingTests
     }
 }
 
-/// <summary>Leaving a level for the menu through the settings screen of the real overlay.</summary>
+/// <summary>Leaving a level for the menu through the gear and the settings screen of the real overlay.</summary>
 [Collection(HostCollection.Name)]
 public sealed class GameSettingMenuTests
 {
+    // Return goes back to the grid of the group just played; home opens the group list, as
+    // arriving in the menu for the first time would. Either way the menu takes taps again.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Return_shows_the_group_grid_again_and_home_leaves_the_level_menu_empty(bool home)
+    [InlineData(false, LevelMenuType.BaseItemLevels)]
+    [InlineData(true, LevelMenuType.BaseLevels)]
+    public void Return_and_home_from_a_level_land_on_a_level_menu_that_answers_taps(bool home, LevelMenuType view)
     {
         using var menu = new MenuDriver();
         menu.LaunchIntoLevel();
         var commonUI = GameDatas.commonUI!;
-        commonUI.gameSetting ??= GameSettingBuilder.Build(commonUI.SceneObject);
-        commonUI.gameButtons ??= GameButtonsBuilder.Build(commonUI.SceneObject);
-        commonUI.gameButtons.Show(null, () => { }, null);
-        var setting = commonUI.gameSetting;
-        setting.Open();
-        menu.Test.Step(2);
-
-        menu.Host.Click(LayoutRect.Of((home ? setting.homeBtn : setting.returnBtn)!.SceneObject).ScreenRect.Center);
-        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Menu, 30));
+        var setting = commonUI.Setting!;
+        Assert.True(menu.Host.StepUntil(() => commonUI.GameButtons!.SceneObject.ActiveInHierarchy, 120));
         menu.Test.Step(30);
+        menu.Tap(commonUI.GameButtons!.settingBtn!);
+        Assert.True(setting.IsScreenOpen);
+
+        menu.Tap(home ? setting.homeBtn! : setting.returnBtn!);
+        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Menu, 30));
+        menu.Test.Step();
+        menu.WaitUntilClickable();
 
         Assert.False(setting.IsScreenOpen);
         Assert.False(commonUI.GameButtons!.SceneObject.ActiveSelf);
         Assert.Equal(!home, GameDatas.isGamePlaying);
-        if (home) Assert.Empty(menu.Menu.LevelItems.Concat<object>(menu.Menu.LevelTypeItems));
-        else Assert.NotEmpty(menu.Menu.LevelItems);
+        Assert.Equal(view, menu.Menu.MenuType);
+        if (home)
+        {
+            Assert.Equal(GameDatas.gamesManager!.CurGame.baseLevelItems.Length, menu.Menu.LevelTypeItems.Count);
+            menu.Tap(menu.Menu.LevelTypeItems[0]);
+            menu.WaitUntilClickable();
+            Assert.Equal(LevelMenuType.BaseItemLevels, menu.Menu.MenuType);
+        }
+        Assert.NotEmpty(menu.Menu.LevelItems);
+
+        menu.Tap(menu.Menu.LevelItems[0]);
+        menu.Test.Step();
+        Assert.Equal(SceneCatalogue.Gameplay, SceneManager.ActiveSceneName);
     }
 }

@@ -84,21 +84,31 @@ public sealed class GameWinTests
         Assert.Equal(0, CommonUI.pauseGameUI);
     }
 
-    [Fact]
-    public void Enter_presses_continue_only_once_it_can_be_touched()
+    // Taps wait for the fade to end, but Enter is no tap: it works as soon as the button shows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_presses_continue_once_it_shows_even_while_it_fades_in(bool fadedIn)
     {
         using var overlay = new OverlayFixture();
         var actions = Open(overlay);
         var win = overlay.Win;
 
-        Assert.True(overlay.StepUntil(() => overlay.Shown(win.nextBtn)));
+        Assert.True(overlay.StepUntil(() => overlay.Shown(win.adBtn)));
         overlay.Host.TapKey(Vellumor.Platform.Key.Enter);
         Assert.Equal(0, actions.next);
 
-        overlay.Host.StepSeconds(1.1f);
-        overlay.Host.TapKey(Vellumor.Platform.Key.Enter);
+        Assert.True(overlay.StepUntil(() => overlay.Shown(win.nextBtn)));
+        if (fadedIn) overlay.Host.StepSeconds(1.1f);
+        else Assert.True(win.nextText!.Color.a < 0.1f);
+        overlay.Host.KeyDown(Vellumor.Platform.Key.Enter);
+        overlay.Host.Step();
+
         Assert.Equal(1, actions.next);
         Assert.False(overlay.Shown(win));
+        overlay.Host.KeyUp(Vellumor.Platform.Key.Enter);
+        overlay.Host.Step();
+        Assert.Equal(1, actions.next);
     }
 
     [Theory]

@@ -104,6 +104,55 @@ public sealed class RoutineTests
         Assert.Equal(new[] { "outer-start", "inner-1", "inner-2", "after-nested", "inner-1", "inner-2", "after-awaited" }, log);
     }
 
+    private static IEnumerator AwaitThenMark(Component host, IEnumerator inner, List<long> frames)
+    {
+        yield return host.StartRoutine(inner);
+        frames.Add(Time.FrameCount);
+    }
+
+    // The awaited routine is stepped after the one that started it, yet its end lets that one go on at once.
+    [Theory]
+    [InlineData(0, 0L)]
+    [InlineData(1, 1L)]
+    [InlineData(3, 3L)]
+    public void An_awaiting_routine_resumes_in_the_frame_the_awaited_one_ends(int innerFrames, long expectedFrame)
+    {
+        using var test = new TestHost();
+        var host = new SceneObject("host").AddComponent<Host>();
+        var innerFramesSeen = new List<long>();
+        var resumed = new List<long>();
+
+        host.StartRoutine(AwaitThenMark(host, Counting(innerFramesSeen, innerFrames), resumed));
+        test.Step(innerFrames + 2);
+
+        Assert.Equal(-1, innerFramesSeen[^1]);
+        Assert.Equal(new[] { expectedFrame }, resumed);
+    }
+
+    private static IEnumerator AwaitChain(Component host, int depth, List<long> frames)
+    {
+        if (depth == 0)
+        {
+            yield return null;
+            yield break;
+        }
+        yield return host.StartRoutine(AwaitChain(host, depth - 1, frames));
+        frames.Add(Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_chain_of_awaited_routines_unwinds_in_one_frame()
+    {
+        using var test = new TestHost();
+        var host = new SceneObject("host").AddComponent<Host>();
+        var frames = new List<long>();
+
+        host.StartRoutine(AwaitChain(host, 4, frames));
+        test.Step(3);
+
+        Assert.Equal(new long[] { 1, 1, 1, 1 }, frames);
+    }
+
     [Fact]
     public void Stop_by_handle_deactivation_and_destruction_end_routines()
     {

@@ -154,13 +154,18 @@ public sealed class WindowHostTests
         Assert.Equal(800, test.Engine.ScreenWidth);
     }
 
-    [Fact]
-    public void F11_toggles_fullscreen_and_keys_still_reach_the_engine()
+    // The release may come in the next poll, or in the same one when the key was only tapped.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void F11_toggles_fullscreen_and_keys_still_reach_the_engine(bool tapped)
     {
         using var test = new TestHost();
         var window = new FakeWindow();
-        window.InputByPoll[1] = [InputEvent.KeyDown(Vellumor.Platform.Key.F11)];
-        window.InputByPoll[2] = [InputEvent.KeyUp(Vellumor.Platform.Key.F11), InputEvent.KeyDown(Key.A)];
+        window.InputByPoll[1] = tapped
+            ? [InputEvent.KeyDown(Vellumor.Platform.Key.F11), InputEvent.KeyUp(Vellumor.Platform.Key.F11)]
+            : [InputEvent.KeyDown(Vellumor.Platform.Key.F11)];
+        window.InputByPoll[2] = tapped ? [InputEvent.KeyDown(Key.A)] : [InputEvent.KeyUp(Vellumor.Platform.Key.F11), InputEvent.KeyDown(Key.A)];
 
         new WindowHost(test.Engine, window, new WindowHostOptions { MaxFrames = 3 }).Run();
 
