@@ -108,6 +108,7 @@ public sealed class StuckNotice : Component
         {
             card.SetActive(true);
             shownSeconds = 0f;
+            Log.Info($"Level \"{askedLevel?.name}\" can no longer be finished from {askedBall}; the replay card is shown.");
         }
         if (shownSeconds >= RiseSeconds) return;
         shownSeconds = MathF.Min(shownSeconds + Time.DeltaTime, RiseSeconds);

@@ -22,7 +22,6 @@ public static class StuckNoticeBuilder
         var card = OverlayParts.Picture(node, "Stuck Card", "panel", Vector2.Zero, CardSize, OverlayParts.PanelFace, sliced: true);
         UiParts.Place(card.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), UiParts.Centre, new Vector2(0f, 205f), CardSize);
         var fade = card.SceneObject.AddComponent<FadeGroup>();
-        fade.BlocksPointer = false;
 
         var message = UiParts.Label(card.SceneObject, "Message", StuckNotice.MESSAGE, 56, OverlayParts.Ink);
         UiParts.PlaceAt(message, UiParts.Centre, new Vector2(0f, 92f), new Vector2(780f, 80f));
