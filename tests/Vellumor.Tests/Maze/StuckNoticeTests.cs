@@ -169,4 +169,26 @@ public sealed class StuckNoticeTests
         Assert.DoesNotContain(LevelSolveStatus.Unsolvable, answers);
         Assert.Contains(LevelSolveStatus.Solved, answers);
     }
+
+    [Fact]
+    public void Frames_at_rest_allocate_nothing_whether_the_level_can_be_finished_or_the_card_is_up()
+    {
+        // Without the overlay, whose timed chest counts down once a second.
+        using var rig = new Rig(new MazeScene(string.Join('\n', LevelFinishSearchTests.Pocket)));
+        long Idle()
+        {
+            rig.AnswerAndLinger();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step(2 * FramesPerSecond);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        rig.Swipe('D');
+        long live = Idle();
+        foreach (char move in "LULU") rig.Swipe(move);
+        long stuck = Idle();
+
+        Assert.True(rig.Notice.IsShown);
+        Assert.Equal((0L, 0L), (live, stuck));
+    }
 }
