@@ -107,10 +107,13 @@ public sealed class StuckNoticeTests
         Assert.True(rig.StepPaced(() => rig.Notice.IsShown, FramesPerSecond) <= FramesPerSecond, "the card did not come back after the next move");
 
         rig.Host.StepSeconds(StuckNotice.RiseSeconds);
+        int presses = GameDatas.interstitialAdCount;
         rig.Host.Click(rig.CentreOf(rig.Notice.replayButton!));
         rig.Host.Step();
 
         Assert.False(rig.Notice.IsShown, "the card's replay button did not take the press");
+        // The fail screen's replay: one more press towards the interstitial pacing.
+        Assert.Equal(presses + 1, GameDatas.interstitialAdCount);
         Assert.Equal(rig.Maze.Group.levelObjs[0], LevelController.CurrentLevel);
         Assert.Equal(LevelController.CurrentLevel!.StartingPosition, rig.Maze.Ball.LevelPosition);
         Assert.Equal(LevelController.UnpaintedCellsAmountOverall - 1, LevelController.UnpaintedCells.Count);
