@@ -64,6 +64,7 @@ public sealed class StuckNotice : Component
         }
 
         var unpainted = LevelController.UnpaintedCells;
+        // Painting only grows while a level is played, so cell and count tell its positions apart.
         if (!ReferenceEquals(level, askedLevel) || ball.LevelPosition != askedBall || unpainted.Count != askedUnpainted)
         {
             Forget();
