@@ -7,8 +7,11 @@ namespace Vellumor;
 /// </summary>
 internal sealed class LevelMoveTable
 {
-    private LevelMoveTable(int positionCount, int classCount, int uncoveredCells, GridCoordinate[] positions)
+    private LevelMoveTable(int positionCount, int classCount, int uncoveredCells, GridCoordinate[] positions, GridCoordinate size)
     {
+        Size = size;
+        CellClasses = new int[size.x * size.y];
+        Array.Fill(CellClasses, -1);
         PositionCount = positionCount;
         ClassCount = classCount;
         Words = Math.Max(1, (classCount + 63) / 64);
@@ -20,6 +23,11 @@ internal sealed class LevelMoveTable
         FullMask = new ulong[Words];
         for (int bit = 0; bit < classCount; bit++) FullMask[bit >> 6] |= 1UL << (bit & 63);
     }
+
+    public GridCoordinate Size { get; }
+
+    /// <summary>Index (y * width + x) → the bit that stands for the cell, or -1 for a wall or a floor cell no move paints.</summary>
+    public int[] CellClasses { get; }
 
     /// <summary>Cells the ball can reach from the start; index 0 is the start.</summary>
     public GridCoordinate[] Positions { get; }
@@ -104,8 +112,9 @@ internal sealed class LevelMoveTable
         }
         int uncovered = level.CountFloorCells() - signatures.Count;
 
-        var table = new LevelMoveTable(positions.Count, classOf.Count, uncovered, positions.ToArray());
+        var table = new LevelMoveTable(positions.Count, classOf.Count, uncovered, positions.ToArray(), level.Size);
         stops.CopyTo(table.Stops);
+        foreach (var (key, classIndex) in cellClass) table.CellClasses[key] = classIndex;
         int words = table.Words;
         SetBit(table.StartMask, 0, cellClass[level.StartingPosition.y * width + level.StartingPosition.x]);
         for (int move = 0; move < stops.Count; move++)

@@ -5,8 +5,9 @@ using Vellumor.UI;
 namespace Vellumor;
 
 /// <summary>
-/// The gameplay scene's interface: the swipe surface under everything, and the top bar with the
-/// current and next level numbers either side of the painted-progress bar.
+/// The gameplay scene's interface: the swipe surface under everything, the top bar with the
+/// current and next level numbers either side of the painted-progress bar, and the card that
+/// says when the level can no longer be finished.
 /// </summary>
 public static class GameplayUiBuilder
 {
@@ -60,6 +61,7 @@ public static class GameplayUiBuilder
         UiParts.Stretch(storeLabel);
         UiParts.Outline(storeLabel.SceneObject, Ink, 3f);
 
+        StuckNoticeBuilder.Build(root);
         StoreScreenBuilder.Build(Reference);
     }
 
