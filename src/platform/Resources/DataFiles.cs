@@ -171,6 +171,7 @@ public static class DataFiles
     {
         if (TryWriteAtomic(path, bytes, out string error)) return true;
         Log.Error($"File \"{path}\" could not be written: {error}");
+        Notices.Post(PlayerNotice.WriteFailed);
         return false;
     }
 
