@@ -156,6 +156,13 @@ public static class DataFiles
         return FileReadResult.TooLarge;
     }
 
+    /// <summary>
+    /// Like <see cref="ReadAllBytes(string, long)"/> but silent, for threads that must not log:
+    /// false with the reason instead.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, long maxBytes, out byte[] bytes, out string problem) =>
+        TryRead(path, maxBytes, out bytes, out problem) == FileReadResult.Read;
+
     /// <summary>Whether the path names a regular file (not a folder, FIFO, socket or device).</summary>
     public static bool IsRegularFile(string path) =>
         !string.IsNullOrEmpty(path) && FileSystemEntries.KindOf(path) == FileSystemEntryKind.RegularFile;
