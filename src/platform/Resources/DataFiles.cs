@@ -115,7 +115,7 @@ public static class DataFiles
                 problem = "there is no such file";
                 return FileReadResult.Missing;
             case FileSystemEntryKind.Other:
-                problem = "it is not a regular file (a folder, FIFO or device) and is left alone";
+                problem = "it is not a regular file (a folder, FIFO or device), so it is not opened";
                 return FileReadResult.NotRegular;
         }
         try

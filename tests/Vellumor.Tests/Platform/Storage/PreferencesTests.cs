@@ -219,6 +219,20 @@ public sealed class PreferencesTests
     }
 
     [Fact]
+    public void A_file_far_larger_than_any_store_is_moved_aside_unread()
+    {
+        using var folder = new TempFolder();
+        string file = folder.Combine(FileName);
+        using (var stream = File.Create(file)) stream.SetLength(1L << 30);
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, "bytes"));
+        Assert.Equal(1L << 30, new FileInfo(folder.Combine(FileName + ".corrupt-20261222-120000")).Length);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_its_own_backup()
     {
         using var folder = new TempFolder();
