@@ -163,10 +163,6 @@ public static class DataFiles
     public static bool TryReadAllBytes(string path, long maxBytes, out byte[] bytes, out string problem) =>
         TryRead(path, maxBytes, out bytes, out problem) == FileReadResult.Read;
 
-    /// <summary>Whether the path names a regular file (not a folder, FIFO, socket or device).</summary>
-    public static bool IsRegularFile(string path) =>
-        !string.IsNullOrEmpty(path) && FileSystemEntries.KindOf(path) == FileSystemEntryKind.RegularFile;
-
     public static string? ReadAllText(string path)
     {
         var bytes = ReadAllBytes(path);

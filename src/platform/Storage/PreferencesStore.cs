@@ -8,10 +8,14 @@ namespace Vellumor.Platform;
 /// snapshot of the changed store to a background writer (coalesced, so a value dragged every
 /// frame costs a few writes a second), and <see cref="Flush"/> writes at once. Every write is
 /// atomic, so a crash leaves either the old file or the new one. A damaged file is moved aside
-/// and every readable entry kept.
+/// and every readable entry kept; a file that cannot be read at all is left as it is, and the
+/// session then saves nothing rather than write a fresh profile over it.
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>Far above any real store; a larger file is not this store's and is set aside unread.</summary>
+    private const long MaxFileBytes = 16L << 20;
+
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly PreferencesWriter writer;
     // Keys still holding the value read from the file, and that file's bytes: a read as another
@@ -25,8 +29,6 @@ public sealed class PreferencesStore
     private long snapshotSequence;
     private bool savingDisabled;
 
-    /// <summary>Far above any real store; a larger file is not this store's and is set aside unread.</summary>
-    private const long MaxFileBytes = 16L << 20;
     private bool closed;
 
     private PreferencesStore(string path)
