@@ -29,6 +29,11 @@ public static class Program
         }
 
         var engineOptions = EngineOptionsFor(options);
+        if (ContentCheck.FindMissing(AppPaths.Resolve(engineOptions).ContentPath) is { } missing)
+        {
+            Console.Error.WriteLine($"Vellumor: the game's content is incomplete: \"{missing}\" is missing; reinstall the game.");
+            return ExitFailure;
+        }
         string dataFolder = AppPaths.Resolve(engineOptions).PersistentDataPath;
         if (!DataFolder.TryPrepare(dataFolder, out string problem))
         {

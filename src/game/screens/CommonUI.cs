@@ -9,6 +9,12 @@ using Vellumor.Platform;
 /// </summary>
 public sealed class CommonUI : Component
 {
+    public const string SAVING_OFF_MESSAGE = "本次游戏不会保存进度";
+    public const string WRITE_FAILED_MESSAGE = "保存失败，请检查磁盘空间";
+
+    /// <summary>How long a notice about the player's data stays up before it fades.</summary>
+    public const float NoticeHoldSeconds = 4f;
+
     /// <summary>Overlay screens open right now: raised by each screen's activation, lowered by its deactivation.</summary>
     public static int pauseGameUI;
 
@@ -62,6 +68,15 @@ public sealed class CommonUI : Component
         StartRoutine(GameDatas.TimeRunning());
     }
 
+    // What the engine could not do with the player's data is shown, not only logged.
+    protected override void FrameStep()
+    {
+        while (Notices.TryTake(out var notice))
+        {
+            AddMessage(notice == PlayerNotice.SavingOff ? SAVING_OFF_MESSAGE : WRITE_FAILED_MESSAGE, NoticeHoldSeconds);
+        }
+    }
+
     /// <summary>Closes the screens a return to the menu must not show; the two chest screens stay as they are.</summary>
     public void HideAll()
     {
@@ -105,7 +120,7 @@ public sealed class CommonUI : Component
     public void PlayClose() => PlaySound(GameAudioType.Close, false);
 
     /// <summary>Shows a floating message, reusing the first one that has finished.</summary>
-    public void AddMessage(string message)
+    public void AddMessage(string message, float holdSeconds = 0f)
     {
         for (int i = 0; i < msgs.Count; i++)
         {
@@ -113,7 +128,7 @@ public sealed class CommonUI : Component
             if (idle.SceneObject.ActiveSelf) continue;
             idle.SceneObject.SetActive(true);
             idle.SceneObject.SetAsLastSibling();
-            idle.Init(message);
+            idle.Init(message, holdSeconds);
             return;
         }
         if (msgTemplate is null)
@@ -130,7 +145,7 @@ public sealed class CommonUI : Component
             SceneObject.Destroy(made);
             return;
         }
-        shown.Init(message);
+        shown.Init(message, holdSeconds);
         msgs.Add(shown);
     }
 

@@ -87,8 +87,14 @@ public sealed class MenuUI : Component
 
         GameDatas.isGameLoading = true;
         var pack = GameDatas.gamesManager?.CurGame;
-        if (pack is null) Log.Error("The loading finished without a game pack; no level can start.");
-        else pack.SelectLevel(Preferences.GetInt(SmallGameLevelDatas.GameLevelKey, 0));
+        if (pack is null)
+        {
+            // Without the pack nothing can be played; ending the run beats a screen that waits forever.
+            Log.Error("The loading finished without a game pack; no level can start, so the game cannot start and closes.");
+            SceneObject.Engine.Quit();
+            yield break;
+        }
+        pack.SelectLevel(Preferences.GetInt(SmallGameLevelDatas.GameLevelKey, 0));
         var ads = TopOnAdsController.Instance;
         ads?.Init();
         ads?.ShowBannerAd();

@@ -2,8 +2,9 @@ using System.Numerics;
 using Vellumor.Platform;
 
 /// <summary>
-/// One floating message of the overlay: it rises from the centre for two seconds, fades out in
-/// half a second and then turns itself off, ready to be reused.
+/// One floating message of the overlay: it rises from the centre for two seconds, stays there for
+/// its hold time (none for an ordinary message), fades out in half a second and then turns itself
+/// off, ready to be reused.
 /// </summary>
 public sealed class ShowMessage : Component
 {
@@ -20,14 +21,16 @@ public sealed class ShowMessage : Component
     public float count;
 
     private Color backgroundColor = Color.White;
+    private float hold;
 
     protected override void OnCreate()
     {
         if (background is not null) backgroundColor = background.Color;
     }
 
-    public void Init(string message)
+    public void Init(string message, float holdSeconds = 0f)
     {
+        hold = Math.Max(0f, holdSeconds);
         if (msg is not null)
         {
             msg.Content = message;
@@ -43,7 +46,7 @@ public sealed class ShowMessage : Component
 
     protected override void FrameStep()
     {
-        float c = count;
+        float c = count < RiseSeconds ? count : Math.Max(RiseSeconds, count - hold);
         if (c >= HideSeconds)
         {
             SceneObject.SetActive(false);
@@ -59,6 +62,6 @@ public sealed class ShowMessage : Component
         {
             SceneObject.LocalPosition = new Vector3(0f, c * RiseSpeed, 0f);
         }
-        count = c + Time.DeltaTime;
+        count += Time.DeltaTime;
     }
 }

@@ -62,7 +62,12 @@ public sealed unsafe class LitShader : IDisposable
             Log.Error($"{what} is missing from \"{Path.Combine(contentPath, "shaders")}\"; {fallback}.");
             return null;
         }
-        var shader = RL.LoadShaderFromMemory(File.ReadAllText(vertexPath), File.ReadAllText(fragmentPath));
+        if (!ReadSource(vertexPath, out string vertex, out string problem) || !ReadSource(fragmentPath, out string fragment, out problem))
+        {
+            Log.Error($"{what} is not usable: {problem}; {fallback}.");
+            return null;
+        }
+        var shader = RL.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error($"{what} failed to compile; {fallback}.");
@@ -70,6 +75,27 @@ public sealed unsafe class LitShader : IDisposable
         }
         return new LitShader(shader, instanced);
     }
+
+    // The driver's compiler gets plain text only: a NUL would cut the source short and bytes that
+    // are not UTF-8 are nobody's shader.
+    private static bool ReadSource(string path, out string source, out string problem)
+    {
+        source = "";
+        if (!DataFiles.TryReadAllBytes(path, MaxSourceBytes, out byte[] bytes, out problem))
+        {
+            problem = $"\"{path}\" could not be read ({problem})";
+            return false;
+        }
+        if (bytes.AsSpan().IndexOf((byte)0) >= 0 || !System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            problem = $"\"{path}\" is not shader text";
+            return false;
+        }
+        source = DataFiles.DecodeText(bytes);
+        return true;
+    }
+
+    private const long MaxSourceBytes = 1L << 20;
 
     /// <summary>Per-frame values: the light, the ambient and the eye.</summary>
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)

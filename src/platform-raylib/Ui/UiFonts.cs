@@ -14,6 +14,9 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
 {
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
 
+    // Far above any interface font; a larger file is not one.
+    private const long MaxFontBytes = 64L << 20;
+
     private readonly string fontPath;
     private readonly string charsetPath;
     private readonly Task<FontRaster?>?[] rasters = new Task<FontRaster?>?[AtlasSizes.Length];
@@ -21,9 +24,13 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private readonly bool[] failed = new bool[AtlasSizes.Length];
     private FontAtlas? builtIn;
     private Task<FontSource>? source;
+    private bool fontRefused;
 
-    /// <summary>The font file and the characters to rasterise, read on the worker.</summary>
-    private sealed record FontSource(byte[] Data, int[] Codepoints, bool CharsetMissing);
+    /// <summary>
+    /// The font file and the characters to rasterise, read on the worker; <see cref="Problem"/>
+    /// tells why the file is not handed to the rasteriser at all.
+    /// </summary>
+    private sealed record FontSource(byte[] Data, int[] Codepoints, bool CharsetMissing, string? Problem);
 
     /// <summary>Starts rasterising; needs no window, but the atlases are only handed out once one is open.</summary>
     public UiFonts(string contentPath)
@@ -44,7 +51,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
             rasters[i] = read.ContinueWith(done =>
             {
                 var font = done.GetAwaiter().GetResult();
-                return FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints);
+                return font.Problem is null ? FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints) : null;
             }, TaskScheduler.Default);
         }
     }
@@ -69,7 +76,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         }
         if (builtIn is null)
         {
-            if (File.Exists(fontPath)) Log.Warning($"Interface font \"{fontPath}\" could not be loaded; using the built-in font (Latin only).");
+            if (File.Exists(fontPath) && !fontRefused) Log.Warning($"Interface font \"{fontPath}\" could not be loaded; using the built-in font (Latin only).");
             builtIn = new FontAtlas(RL.GetFontDefault(), owned: false);
         }
         return builtIn;
@@ -118,23 +125,37 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private static FontSource Read(string fontPath, string charsetPath)
     {
         var codepoints = ReadCharset(charsetPath);
-        return new FontSource(File.ReadAllBytes(fontPath), codepoints ?? Enumerable.Range(32, 95).ToArray(), codepoints is null);
+        var ascii = codepoints ?? Enumerable.Range(32, 95).ToArray();
+        if (!DataFiles.TryReadAllBytes(fontPath, MaxFontBytes, out byte[] data, out string problem))
+        {
+            return new FontSource([], ascii, codepoints is null, $"it could not be read ({problem})");
+        }
+        // The native rasteriser trusts the file; a damaged one would take the process down with it.
+        return TrueTypeFontCheck.IsUsable(data, out problem)
+            ? new FontSource(data, ascii, codepoints is null, null)
+            : new FontSource([], ascii, codepoints is null, $"it is not a usable font: {problem}");
     }
 
     /// <summary>The characters listed in the set; null when it is missing or empty.</summary>
     private static int[]? ReadCharset(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!DataFiles.TryReadAllBytes(path, MaxFontBytes, out byte[] bytes, out _)) return null;
         // The set begins with a space: read it untrimmed.
-        int[] codepoints = File.ReadAllText(path, Encoding.UTF8).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
+        int[] codepoints = DataFiles.DecodeText(bytes).EnumerateRunes().Select(rune => rune.Value).Distinct().ToArray();
         return codepoints.Length > 0 ? codepoints : null;
     }
 
-    /// <summary>Logs, once and on the window's thread, that the character set fell back to ASCII.</summary>
+    /// <summary>Logs, once and on the window's thread, a refused font file or a character set that fell back to ASCII.</summary>
     private void ReportCharset()
     {
         if (source is not { IsCompletedSuccessfully: true } read) return;
         source = null;
+        if (read.Result.Problem is { } problem)
+        {
+            fontRefused = true;
+            Log.Warning($"Interface font \"{fontPath}\" is not used: {problem}; using the built-in font (Latin only).");
+            return;
+        }
         if (read.Result.CharsetMissing) Log.Warning($"Font character set \"{charsetPath}\" is missing or empty; only ASCII is loaded.");
     }
 

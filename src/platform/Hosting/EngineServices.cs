@@ -3,7 +3,7 @@ namespace Vellumor.Platform;
 /// <summary>
 /// The services one engine owns and the class-wide facades (<see cref="Log"/>, <see cref="Keyboard"/>,
 /// <see cref="Pointer"/>, <see cref="RandomNumbers"/>, <see cref="Calendar"/>, <see cref="Resources"/>,
-/// <see cref="RenderSettings"/>, <see cref="WebPage"/>) reach. A new engine brings new ones, so
+/// <see cref="RenderSettings"/>, <see cref="WebPage"/>, <see cref="Notices"/>) reach. A new engine brings new ones, so
 /// nothing carries over from the engine before it.
 /// </summary>
 public sealed class EngineServices
@@ -26,6 +26,7 @@ public sealed class EngineServices
     public ResourceCache Resources { get; } = new();
     public LightingSettings Lighting { get; } = new();
     public WebPageOpener WebPage { get; }
+    public NoticeBoard Notices { get; } = new();
 
     /// <summary>
     /// What the facades use: the engine being built on this thread (so its own start-up messages

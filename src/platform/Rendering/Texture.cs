@@ -92,8 +92,17 @@ public sealed class Texture
             Log.Warning($"Texture file \"{fullPath}\" is not a readable PNG image.");
             return null;
         }
+        // The backend's decoder allocates what the header claims; no interface picture comes near this.
+        if (width > MaxFileSide || height > MaxFileSide)
+        {
+            Log.Warning($"Texture file \"{fullPath}\" claims {width}x{height} pixels, more than {MaxFileSide} a side; it is not loaded.");
+            return null;
+        }
         return new Texture(Path.GetFileNameWithoutExtension(fullPath), fullPath, width, height);
     }
+
+    /// <summary>Largest side of a texture loaded from a file.</summary>
+    public const int MaxFileSide = 8192;
 
     public override string ToString() => Name;
 }

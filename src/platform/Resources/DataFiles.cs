@@ -11,6 +11,9 @@ public static class DataFiles
 {
     public const string TempSuffix = ".tmp";
 
+    /// <summary>Largest file an unbounded read takes: far above any design or save file, far below the memory.</summary>
+    public const long DefaultMaxReadBytes = 64L << 20;
+
     private static int tempCounter;
 
     public static bool Exists(string path) => !string.IsNullOrEmpty(path) && File.Exists(path);
@@ -78,18 +81,87 @@ public static class DataFiles
         }
     }
 
-    public static byte[]? ReadAllBytes(string path)
+    /// <summary>The whole file, or null (logged) when it cannot be read or is larger than <see cref="DefaultMaxReadBytes"/>.</summary>
+    public static byte[]? ReadAllBytes(string path) => ReadAllBytes(path, DefaultMaxReadBytes);
+
+    /// <summary>
+    /// The whole file, or null (logged) when it cannot be read, is not a regular file or holds more
+    /// than <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[]? ReadAllBytes(string path, long maxBytes)
     {
+        if (TryRead(path, maxBytes, out byte[] bytes, out string problem) == FileReadResult.Read) return bytes;
+        Log.Warning($"File \"{path}\" could not be read: {problem}");
+        return null;
+    }
+
+    /// <summary>
+    /// Reads a file without trusting it: a FIFO would block the reader until a writer comes and a
+    /// device (a link to /dev/zero) never ends, so neither is opened; the size is checked while
+    /// reading too, since some files report none and others grow.
+    /// </summary>
+    internal static FileReadResult TryRead(string path, long maxBytes, out byte[] bytes, out string problem)
+    {
+        bytes = [];
+        maxBytes = Math.Clamp(maxBytes, 0, Array.MaxLength - 1);
+        if (string.IsNullOrEmpty(path))
+        {
+            problem = "no file was named";
+            return FileReadResult.Failed;
+        }
+        switch (FileSystemEntries.KindOf(path))
+        {
+            case FileSystemEntryKind.Missing:
+                problem = "there is no such file";
+                return FileReadResult.Missing;
+            case FileSystemEntryKind.Other:
+                problem = "it is not a regular file (a folder, FIFO or device), so it is not opened";
+                return FileReadResult.NotRegular;
+        }
         try
         {
-            return File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long declared = stream.Length;
+            if (declared > maxBytes) return TooLarge(declared, maxBytes, out problem);
+            var buffer = new byte[(int)Math.Min(maxBytes + 1, Math.Max(declared + 1, 4096))];
+            int filled = 0;
+            while (true)
+            {
+                if (filled == buffer.Length)
+                {
+                    if (filled > maxBytes) return TooLarge(filled, maxBytes, out problem);
+                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, 2L * buffer.Length));
+                }
+                int read = stream.Read(buffer, filled, buffer.Length - filled);
+                if (read == 0) break;
+                filled += read;
+            }
+            if (filled > maxBytes) return TooLarge(filled, maxBytes, out problem);
+            bytes = filled == buffer.Length ? buffer : buffer[..filled];
+            problem = "";
+            return FileReadResult.Read;
         }
         catch (Exception exception) when (IsFileProblem(exception))
         {
-            Log.Warning($"File \"{path}\" could not be read: {exception.Message}");
-            return null;
+            problem = exception.Message;
+            return exception is FileNotFoundException or DirectoryNotFoundException ? FileReadResult.Missing : FileReadResult.Failed;
         }
     }
+
+    private static FileReadResult TooLarge(long size, long maxBytes, out string problem)
+    {
+        problem = size > maxBytes + 1
+            ? $"it is {size} bytes long, more than the {maxBytes} such a file may hold"
+            : $"it holds more than the {maxBytes} bytes such a file may hold";
+        return FileReadResult.TooLarge;
+    }
+
+    /// <summary>
+    /// Like <see cref="ReadAllBytes(string, long)"/> but silent, for threads that must not log:
+    /// false with the reason instead.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, long maxBytes, out byte[] bytes, out string problem) =>
+        TryRead(path, maxBytes, out bytes, out problem) == FileReadResult.Read;
 
     public static string? ReadAllText(string path)
     {
@@ -102,6 +174,7 @@ public static class DataFiles
     {
         if (TryWriteAtomic(path, bytes, out string error)) return true;
         Log.Error($"File \"{path}\" could not be written: {error}");
+        Notices.Post(PlayerNotice.WriteFailed);
         return false;
     }
 
@@ -157,6 +230,42 @@ public static class DataFiles
         var middle = candidate.AsSpan(prefix.Length, Math.Max(0, candidate.Length - prefix.Length - TempSuffix.Length));
         int dash = middle.IndexOf('-');
         return dash > 0 && dash < middle.Length - 1 && IsDigits(middle[..dash]) && IsDigits(middle[(dash + 1)..]);
+    }
+
+    /// <summary>
+    /// Removes the temp files that writers of other processes left in the folder when they were
+    /// killed mid-write. Call only while holding the folder's lock: then no other live process is
+    /// writing there, and this process's own writers carry its id.
+    /// </summary>
+    internal static void RemoveStaleTempFiles(string folder)
+    {
+        string own = $".{Environment.ProcessId}-";
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            {
+                string name = Path.GetFileName(file);
+                if (!IsTempName(name, out int writerStart) || name.AsSpan(writerStart).StartsWith(own, StringComparison.Ordinal)) continue;
+                try { File.Delete(file); }
+                catch (Exception exception) when (IsFileProblem(exception)) { }
+            }
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            // Leftovers only take space.
+        }
+    }
+
+    // "<target>.<process>-<counter>.tmp"; writerStart is the index of the dot before the process id.
+    private static bool IsTempName(string name, out int writerStart)
+    {
+        writerStart = -1;
+        if (!name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        int end = name.Length - TempSuffix.Length;
+        int dot = name.LastIndexOf('.', end - 1);
+        if (dot <= 0) return false;
+        writerStart = dot;
+        return IsTempPathOf(name[..dot], name);
     }
 
     private static bool IsDigits(ReadOnlySpan<char> text)

@@ -12,12 +12,18 @@ public sealed record AppPaths(string PersistentDataPath, string ContentPath, str
     /// </summary>
     public static AppPaths Resolve(EngineOptions options)
     {
-        string data = options.DataDirectory is { Length: > 0 } given ? Path.GetFullPath(given) : DefaultDataFolder();
+        string data = options.DataDirectory is { Length: > 0 } given ? FolderKey(given) : FolderKey(DefaultDataFolder());
         string content = options.ContentDirectory is { Length: > 0 } contentGiven
-            ? Path.GetFullPath(contentGiven)
+            ? FolderKey(contentGiven)
             : Path.Combine(AppContext.BaseDirectory, "content");
         return new AppPaths(data, content, Path.Combine(content, "streaming"), Path.Combine(data, PreferencesFileName));
     }
+
+    /// <summary>
+    /// One spelling per folder: absolute, without a trailing separator. "DIR/" and "DIR" must be
+    /// the same folder, or the process would meet its own lock on it.
+    /// </summary>
+    public static string FolderKey(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 
     private static string DefaultDataFolder()
     {

@@ -29,7 +29,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public static DataFolderLock? TryAcquire(string folder, out bool heldElsewhere, out string problem)
     {
-        string key = Path.GetFullPath(folder);
+        string key = AppPaths.FolderKey(folder);
         heldElsewhere = false;
         problem = "";
         lock (holdings)
@@ -64,7 +64,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Whether this process holds the folder's lock.</summary>
     public static bool IsHeld(string folder)
     {
-        lock (holdings) return holdings.ContainsKey(Path.GetFullPath(folder));
+        lock (holdings) return holdings.ContainsKey(AppPaths.FolderKey(folder));
     }
 
     public void Dispose()

@@ -8,17 +8,27 @@ namespace Vellumor.Platform;
 /// snapshot of the changed store to a background writer (coalesced, so a value dragged every
 /// frame costs a few writes a second), and <see cref="Flush"/> writes at once. Every write is
 /// atomic, so a crash leaves either the old file or the new one. A damaged file is moved aside
-/// and every readable entry kept.
+/// and every readable entry kept; a file that cannot be read at all is left as it is, and the
+/// session then saves nothing rather than write a fresh profile over it.
 /// </summary>
 public sealed class PreferencesStore
 {
+    /// <summary>Far above any real store; a larger file is not this store's and is set aside unread.</summary>
+    private const long MaxFileBytes = 16L << 20;
+
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly PreferencesWriter writer;
+    // Keys still holding the value read from the file, and that file's bytes: a read as another
+    // type is reported once, and the original kept aside before a write replaces it.
+    private readonly HashSet<string> fromFile = new(StringComparer.Ordinal);
+    private byte[]? loadedBytes;
+    private bool copyKept;
     private DataFolderLock? folderLock;
     private long changeVersion;
     private long handedVersion;
     private long snapshotSequence;
     private bool savingDisabled;
+
     private bool closed;
 
     private PreferencesStore(string path)
@@ -43,7 +53,8 @@ public sealed class PreferencesStore
         var store = new PreferencesStore(path);
         if (store.TryLockFolder())
         {
-            store.RemoveStaleTempFiles();
+            // Writers killed mid-write leave their temp files; holding the lock, no live writer owns one.
+            DataFiles.RemoveStaleTempFiles(store.Folder);
             store.Load();
         }
         return store;
@@ -71,11 +82,14 @@ public sealed class PreferencesStore
 
     public void DeleteKey(string key)
     {
-        if (key is not null && entries.Remove(key)) MarkChanged();
+        if (key is null) return;
+        fromFile.Remove(key);
+        if (entries.Remove(key)) MarkChanged();
     }
 
     public void DeleteAll()
     {
+        fromFile.Clear();
         if (entries.Count == 0) return;
         entries.Clear();
         MarkChanged();
@@ -129,7 +143,11 @@ public sealed class PreferencesStore
 
     private void ReportWriteFailures()
     {
-        while (writer.TryTakeFailure(out string error)) Log.Error($"Preferences file \"{FilePath}\" could not be written: {error}");
+        while (writer.TryTakeFailure(out string error))
+        {
+            Log.Error($"Preferences file \"{FilePath}\" could not be written: {error}");
+            Notices.Post(PlayerNotice.WriteFailed);
+        }
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -140,8 +158,25 @@ public sealed class PreferencesStore
             value = default;
             return false;
         }
-        return entries.TryGetValue(key, out value) && value.Kind == kind;
+        if (!entries.TryGetValue(key, out value)) return false;
+        if (value.Kind == kind) return true;
+        if (fromFile.Remove(key)) ReportReadAsOtherKind(key, value.Kind, kind);
+        return false;
     }
+
+    // The game's next write of this key would drop the stored value without a word.
+    private void ReportReadAsOtherKind(string key, PreferenceKind stored, PreferenceKind wanted)
+    {
+        Log.Warning($"Preferences file \"{FilePath}\": entry \"{key}\" holds {KindName(stored)} but is read as {KindName(wanted)}; the default is used.");
+        KeepCopyOfSkippedEntries();
+    }
+
+    private static string KindName(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "an int",
+        PreferenceKind.Float => "a float",
+        _ => "a string",
+    };
 
     private void Set(string key, PreferenceValue value)
     {
@@ -151,6 +186,7 @@ public sealed class PreferencesStore
             return;
         }
         if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
+        fromFile.Remove(key);
         entries[key] = value;
         MarkChanged();
     }
@@ -166,8 +202,7 @@ public sealed class PreferencesStore
         if (heldElsewhere)
         {
             // Reading or writing would race the other process; it keeps the player's data intact.
-            savingDisabled = true;
-            Log.Error($"Preferences file \"{FilePath}\" is in use: {problem}; this session starts from defaults and saves nothing.");
+            StopSaving(LogLevel.Error, $"Preferences file \"{FilePath}\" is in use: {problem}; this session starts from defaults and saves nothing.");
             return false;
         }
         // Without a usable folder the writes fail and say so; reading is still worth a try.
@@ -175,44 +210,24 @@ public sealed class PreferencesStore
         return true;
     }
 
-    // Writers killed mid-write leave their temp files; holding the lock, no live writer owns one.
-    private void RemoveStaleTempFiles()
-    {
-        try
-        {
-            foreach (string file in Directory.EnumerateFiles(Folder))
-            {
-                if (DataFiles.IsTempPathOf(Path.GetFullPath(FilePath), file)) File.Delete(file);
-            }
-        }
-        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
-        {
-            // Leftovers only take space.
-        }
-    }
-
     private void Load()
     {
-        switch (FileSystemEntries.KindOf(FilePath))
+        switch (DataFiles.TryRead(FilePath, MaxFileBytes, out byte[] bytes, out string problem))
         {
-            case FileSystemEntryKind.Missing:
+            case FileReadResult.Missing:
                 return;
-            case FileSystemEntryKind.Other:
+            case FileReadResult.NotRegular:
                 // A FIFO would block the start forever and a device might never end; neither is ours to replace.
-                savingDisabled = true;
-                Log.Warning($"Preferences file \"{FilePath}\" is not a regular file; it is left alone, defaults are used and nothing is saved this session.");
+                StopSaving(LogLevel.Warning, $"Preferences file \"{FilePath}\" is not a regular file; it is left alone, defaults are used and nothing is saved this session.");
                 return;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read ({exception.Message})");
-            return;
+            case FileReadResult.Failed:
+                // A file that cannot be read now (permissions, a failing disk) may hold the player's
+                // whole progress: it is not damaged, so it stays as it is and is not written over.
+                StopSaving(LogLevel.Warning, $"Preferences file \"{FilePath}\" could not be read ({problem}); it is left as it is, defaults are used and nothing is saved this session.");
+                return;
+            case FileReadResult.TooLarge:
+                SetAside(problem);
+                return;
         }
 
         var skipped = new List<string>();
@@ -222,25 +237,40 @@ public sealed class PreferencesStore
             SetAside(reason);
             return;
         }
-        foreach (string problem in skipped) Log.Warning($"Preferences file \"{FilePath}\": {problem}.");
+        loadedBytes = bytes;
+        foreach (string key in entries.Keys) fromFile.Add(key);
+        foreach (string entryProblem in skipped) Log.Warning($"Preferences file \"{FilePath}\": {entryProblem}.");
         if (skipped.Count > 0) KeepCopyOfSkippedEntries();
     }
 
-    // The next write drops what this version could not read; a copy keeps it for a later version or by hand.
+    // The next write drops what this version could not read; a copy of the file as it was read
+    // keeps it for a later version or by hand, even when a write came first.
     private void KeepCopyOfSkippedEntries()
     {
+        if (copyKept || loadedBytes is null) return;
+        copyKept = true;
         string copy = BackupPath("skipped");
         try
         {
-            File.Copy(FilePath, copy);
+            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(loadedBytes);
+                stream.Flush(flushToDisk: true);
+            }
             Log.Warning($"Preferences file \"{FilePath}\" was copied to \"{copy}\" before the skipped entries are dropped.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Saving would destroy the only copy of those entries.
-            savingDisabled = true;
-            Log.Warning($"Preferences file \"{FilePath}\" could not be copied aside ({exception.Message}); nothing is saved this session so the skipped entries survive.");
+            StopSaving(LogLevel.Warning, $"Preferences file \"{FilePath}\" could not be copied aside ({exception.Message}); nothing is saved this session so the skipped entries survive.");
         }
+    }
+
+    private void StopSaving(LogLevel level, string message)
+    {
+        savingDisabled = true;
+        Log.Write(level, message);
+        Notices.Post(PlayerNotice.SavingOff);
     }
 
     private void SetAside(string reason)
@@ -253,8 +283,7 @@ public sealed class PreferencesStore
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Without a backup, writing would destroy the only copy; keep this session in memory.
-            savingDisabled = true;
-            Log.Warning($"Preferences file \"{FilePath}\" is unusable: {reason}; it could not be moved aside ({exception.Message}), so defaults are used and nothing is saved this session.");
+            StopSaving(LogLevel.Warning, $"Preferences file \"{FilePath}\" is unusable: {reason}; it could not be moved aside ({exception.Message}), so defaults are used and nothing is saved this session.");
             return;
         }
         Log.Warning($"Preferences file \"{FilePath}\" is unusable: {reason}; it was moved to \"{backup}\" and defaults are used.");

@@ -59,4 +59,19 @@ public sealed class ProgramDataFolderTests
         }
         Assert.Equal(0, Run("--headless", "--frames", "1", "--data-dir", folder.Path).ExitCode);
     }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData("//")]
+    [InlineData("/./")]
+    public void A_data_folder_spelt_with_a_trailing_separator_is_the_same_folder_and_keeps_the_session(string tail)
+    {
+        using var folder = new TempFolder();
+
+        var (exitCode, error) = Run("--headless", "--frames", "30", "--data-dir", folder.Path + tail);
+
+        Assert.Equal(0, exitCode);
+        Assert.DoesNotContain("in use", error);
+        Assert.True(File.Exists(Path.Combine(folder.Path, AppPaths.PreferencesFileName)), error);
+    }
 }

@@ -11,6 +11,9 @@ internal static class RecordLimits
     /// <summary>Largest stream read at all; the decoder's own work grows with the stream's size.</summary>
     public const int MaxStreamBytes = 1 << 20;
 
+    /// <summary>Largest XML record file read; its text form is several times the binary one.</summary>
+    public const int MaxXmlBytes = 8 << 20;
+
     /// <summary>Deepest chain of nested records below the root record.</summary>
     public const int MaxNesting = 64;
 

@@ -138,14 +138,7 @@ public static class Serializer
             if (logIfFileNotExists) Log.Warning(MissingFileMessage(absolutePath));
             return new T();
         }
-        // Refused before it is read: the file alone could take the memory the read is bounded to.
-        long size = DataFiles.SizeOf(absolutePath);
-        if (size > RecordLimits.MaxStreamBytes)
-        {
-            Log.Warning($"File at path : {Quote(absolutePath)} is {size} bytes long; a record file holds at most {RecordLimits.MaxStreamBytes} bytes.");
-            return new T();
-        }
-        return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeBinary<T>(bytes) : new T();
+        return ReadRecordFile(absolutePath, RecordLimits.MaxStreamBytes) is { } bytes ? DecodeBinary<T>(bytes) : new T();
     }
 
     public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
@@ -155,7 +148,20 @@ public static class Serializer
             if (logIfFileNotExists) Log.Error(MissingFileMessage(absolutePath));
             return new T();
         }
-        return DataFiles.ReadAllBytes(absolutePath) is { } bytes ? DecodeXml<T>(bytes) : new T();
+        return ReadRecordFile(absolutePath, RecordLimits.MaxXmlBytes) is { } bytes ? DecodeXml<T>(bytes) : new T();
+    }
+
+    // Refused before it is read: the file alone could take the memory the decoder is bounded to,
+    // and a FIFO or device in its place would block the start or never end.
+    private static byte[]? ReadRecordFile(string absolutePath, int maxBytes)
+    {
+        long size = DataFiles.SizeOf(absolutePath);
+        if (size > maxBytes)
+        {
+            Log.Warning($"File at path : {Quote(absolutePath)} is {size} bytes long; a record file holds at most {maxBytes} bytes.");
+            return null;
+        }
+        return DataFiles.ReadAllBytes(absolutePath, maxBytes);
     }
 
     public static bool FileExistsAtPath(string absolutePath) => DataFiles.Exists(absolutePath);

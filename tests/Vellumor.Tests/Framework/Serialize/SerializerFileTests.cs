@@ -285,4 +285,49 @@ public sealed class SerializerFileTests : IDisposable
         Assert.StartsWith("\t\tSERIALIZER HELP:\n\tBinary Serialization:\nClass should be marked as Serializable\n\tXML Serialization:\n", entry.Message);
         Assert.EndsWith("\n\tJson Serialization:\nClass should be marked as Serializable", entry.Message);
     }
+
+    [Theory]
+    [InlineData("fifo", Serializer.SerializeType.Binary)]
+    [InlineData("fifo", Serializer.SerializeType.Xml)]
+    [InlineData("link to /dev/zero", Serializer.SerializeType.Binary)]
+    [InlineData("link to /dev/zero", Serializer.SerializeType.Xml)]
+    public async Task A_store_file_that_is_not_a_regular_file_is_not_read_and_gives_a_fresh_record(string kind, Serializer.SerializeType type)
+    {
+        string path = PathInData(StoreFile);
+        if (kind == "fifo") MakeFifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+
+        // A reader stuck on the FIFO is let go by a writer that opens and closes it, so a failing run still ends.
+        var read = Task.Run(() => Serializer.DeserializeFromPDP<SampleSave>(StoreFile, type, "", logIfFileNotExists: true));
+        bool finished = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read;
+        if (!finished && kind == "fifo") ReleaseFifoReader(path);
+        var record = await read;
+
+        Assert.True(finished, "the read did not come back");
+        RecordAssert.Same(new SampleSave(), record);
+        Assert.Contains(Logged(LogLevel.Warning), entry => entry.Message.Contains("not a regular file"));
+    }
+
+    [Theory]
+    [InlineData(Serializer.SerializeType.Binary)]
+    [InlineData(Serializer.SerializeType.Xml)]
+    public void A_store_file_larger_than_any_record_is_not_read(Serializer.SerializeType type)
+    {
+        using (var stream = File.Create(PathInData(StoreFile))) stream.SetLength(64L << 20);
+
+        RecordAssert.Same(new SampleSave(), Serializer.DeserializeFromPDP<SampleSave>(StoreFile, type, "", logIfFileNotExists: true));
+        Assert.Contains(Logged(LogLevel.Warning), entry => entry.Message.Contains("bytes long"));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static void ReleaseFifoReader(string path)
+    {
+        using var writer = new FileStream(path, FileMode.Open, FileAccess.Write);
+    }
 }

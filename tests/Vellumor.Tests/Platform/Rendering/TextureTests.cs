@@ -53,6 +53,21 @@ public sealed class TextureTests
         Assert.True(test.Host.HasLogged(LogLevel.Warning, "is not a readable PNG image"));
     }
 
+    [Theory]
+    [InlineData(100_000u, 10u, false)]
+    [InlineData(10u, 2_000_000_000u, false)]
+    [InlineData(Texture.MaxFileSide + 1u, 1u, false)]
+    [InlineData(Texture.MaxFileSide, Texture.MaxFileSide, true)]
+    public void A_png_claiming_a_giant_size_is_not_handed_to_the_decoder(uint width, uint height, bool loads)
+    {
+        using var test = new TestHost();
+        string path = Path.Combine(test.DataDirectory, "claims.png");
+        File.WriteAllBytes(path, PngHeaderBytes(width, height));
+
+        Assert.Equal(loads, Texture.Load(path) is not null);
+        Assert.Equal(!loads, test.Host.HasLogged(LogLevel.Warning, "a side"));
+    }
+
     [Fact]
     public void A_missing_file_gives_no_texture_and_a_warning_naming_it()
     {

@@ -219,6 +219,20 @@ public sealed class PreferencesTests
     }
 
     [Fact]
+    public void A_file_far_larger_than_any_store_is_moved_aside_unread()
+    {
+        using var folder = new TempFolder();
+        string file = folder.Combine(FileName);
+        using (var stream = File.Create(file)) stream.SetLength(1L << 30);
+
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, "bytes"));
+        Assert.Equal(1L << 30, new FileInfo(folder.Combine(FileName + ".corrupt-20261222-120000")).Length);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void A_second_damaged_file_in_the_same_second_gets_its_own_backup()
     {
         using var folder = new TempFolder();
@@ -340,11 +354,78 @@ public sealed class PreferencesTests
         using var folder = new TempFolder();
         folder.Write(FileName + ".4242-7.tmp", "half a write");
         folder.Write(FileName + ".notes.tmp", "the player's own file");
-        folder.Write("store.dat.4242-8.tmp", "another file's temp");
+        folder.Write("VM_StoreData.dat.4242-8.tmp", "another file's half write");
+        folder.Write("VM_StoreData.dat.tmp", "not a writer's temp name");
+        // This process's own writers are alive; only a dead process's temp files are stale.
+        string own = $"VM_StoreData.dat.{Environment.ProcessId}-9.tmp";
+        folder.Write(own, "a write in progress");
 
         using var test = new TestHost(dataDirectory: folder.Path);
 
-        Assert.Equal(new[] { FileName + ".notes.tmp", "store.dat.4242-8.tmp" }, folder.FileNames());
+        Assert.Equal(new[] { FileName + ".notes.tmp", "VM_StoreData.dat.tmp", own }.Order(StringComparer.Ordinal), folder.FileNames());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_not_corruption_it_is_left_as_it_is_and_nothing_is_saved()
+    {
+        using var folder = new TempFolder();
+        // Reading a process's memory from its first byte fails with an I/O error, even for root.
+        string file = folder.Combine(FileName);
+        File.CreateSymbolicLink(file, "/proc/self/mem");
+
+        using (var test = new TestHost(dataDirectory: folder.Path))
+        {
+            Preferences.SetInt("Coin", 5);
+            Preferences.Flush();
+
+            Assert.True(test.Host.HasLogged(LogLevel.Warning, "could not be read"));
+            Assert.True(test.Host.HasLogged(LogLevel.Warning, "nothing is saved this session"));
+            Assert.Contains(PlayerNotice.SavingOff, test.Engine.Services.Notices.Posted);
+            Assert.Equal(5, Preferences.GetInt("Coin"));
+        }
+
+        Assert.Equal("/proc/self/mem", new FileInfo(file).LinkTarget);
+        Assert.Equal(new[] { FileName }, folder.FileNames());
+    }
+
+    [Theory]
+    [InlineData("Coin", "\"string\"", "\"120\"", PreferenceKind.Int)]
+    [InlineData("Vellumor", "\"int\"", "3", PreferenceKind.String)]
+    [InlineData("MusicVolume", "\"string\"", "\"loud\"", PreferenceKind.Float)]
+    [InlineData("SoundVolume", "\"int\"", "1", PreferenceKind.Float)]
+    public void A_stored_value_read_as_another_type_is_reported_and_the_file_kept_aside_before_it_is_replaced(
+        string key, string storedType, string storedValue, PreferenceKind readAs)
+    {
+        using var folder = new TempFolder();
+        string original = $$"""{ "version": 1, "entries": { "{{key}}": { "type": {{storedType}}, "value": {{storedValue}} }, "Other": { "type": "int", "value": 9 } } }""";
+        folder.Write(FileName, original);
+        using var test = new TestHost(dataDirectory: folder.Path);
+
+        switch (readAs)
+        {
+            case PreferenceKind.Int: Assert.Equal(-1, Preferences.GetInt(key, -1)); Preferences.SetInt(key, 0); break;
+            case PreferenceKind.Float: Assert.Equal(-1f, Preferences.GetFloat(key, -1f)); Preferences.SetFloat(key, 0f); break;
+            default: Assert.Equal("none", Preferences.GetString(key, "none")); Preferences.SetString(key, ""); break;
+        }
+        Preferences.Flush();
+
+        Assert.True(test.Host.HasLogged(LogLevel.Warning, $"\"{key}\""));
+        Assert.Equal(original, File.ReadAllText(folder.Combine(FileName + ".skipped-20261222-120000")));
+        Assert.Equal(9, Preferences.GetInt("Other"));
+        Assert.Contains("\"Other\"", File.ReadAllText(folder.Combine(FileName)));
+    }
+
+    [Fact]
+    public void Reading_a_value_set_this_session_as_another_type_keeps_no_copy()
+    {
+        using var folder = new TempFolder();
+        using var test = new TestHost(dataDirectory: folder.Path);
+        Preferences.SetString("Coin", "five");
+
+        Assert.Equal(0, Preferences.GetInt("Coin"));
+        Preferences.Flush();
+
+        Assert.Equal(new[] { FileName }, folder.FileNames());
     }
 
     private static void MakeFifo(string path)
