@@ -18,11 +18,16 @@ public sealed class AutoplayPilot : Component
     public const int MaxFramesPerLevel = 30000;
 
     private readonly LevelSolver solver = new();
+    private readonly RouteFinder routes = new();
     private readonly List<IAutoplayScreen> screens = new();
     private readonly Queue<GridCoordinate> plan = new();
     private RollerLevel? plannedLevel;
     private int plannedMoves;
-    private int movesThisLevel;
+    private int rollsThisLevel;
+    private int movesSent;
+    private bool moveSent;
+    private GridCoordinate expectedStop;
+    private int expectedUnpainted;
     private bool levelWasComplete;
     private KeyCode? keyToRelease;
     private int swipeStep = -1;
@@ -40,6 +45,9 @@ public sealed class AutoplayPilot : Component
     public int MovesOverPar { get; private set; }
 
     public long Frames { get; private set; }
+
+    /// <summary>Times the pilot planned again from the ball's place after a move did not go as planned.</summary>
+    public int Replans { get; private set; }
 
     /// <summary>Set when the pilot gave up; says where it was.</summary>
     public string? StuckReason { get; private set; }
@@ -127,15 +135,26 @@ public sealed class AutoplayPilot : Component
         waitFrames = 2;
     }
 
-    /// <summary>A press at the centre of an interface object, if it is on screen.</summary>
+    /// <summary>A press at the centre of an interface object, if it is on screen and nothing lies over that point.</summary>
     public bool Click(SceneObject? target)
     {
         if (target is null || !target.ActiveInHierarchy) return false;
         var rect = LayoutRect.Of(target).ScreenRect;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         if (centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
+        if (!IsTopmostAt(target, centre)) return false;
         Click(centre);
         return true;
+    }
+
+    // A tap on a button that another screen covers lands on that screen instead.
+    private static bool IsTopmostAt(SceneObject target, Vector2 point)
+    {
+        for (var hit = UiSystem.ObjectAt(point); hit is not null; hit = hit.Parent)
+        {
+            if (ReferenceEquals(hit, target)) return true;
+        }
+        return false;
     }
 
     public void PressKey(KeyCode key)
@@ -196,9 +215,10 @@ public sealed class AutoplayPilot : Component
         bool complete = GameController.instance is not null && GameController.IsLevelComplete;
         if (complete && !levelWasComplete)
         {
+            SettleMove();
             LevelsCompleted++;
             framesSinceCompletion = 0;
-            MovesOverPar += Math.Max(0, movesThisLevel - plannedMoves);
+            MovesOverPar += Math.Max(0, rollsThisLevel - plannedMoves);
             plannedLevel = null;
         }
         levelWasComplete = complete;
@@ -209,30 +229,69 @@ public sealed class AutoplayPilot : Component
         if (GameController.instance is null || GameController.IsLevelComplete) return false;
         var level = LevelController.CurrentLevel;
         var ball = LevelController.Ball;
-        if (level is null || ball is null || !LevelController.CanMove) return false;
+        if (level is null || ball is null || !LevelController.CanMove || !IsMazeInFront()) return false;
 
-        if (!ReferenceEquals(level, plannedLevel) || IsFreshlyBuilt())
+        SettleMove();
+        // A level (or the same one started again) is played from its start with its own solution.
+        if (!ReferenceEquals(level, plannedLevel) || (IsFreshlyBuilt() && rollsThisLevel > 0)) Plan(level);
+        else if (plan.Count == 0 || ball.LevelPosition != expectedStop || LevelController.UnpaintedCells.Count != expectedUnpainted)
         {
-            if (!ReferenceEquals(level, plannedLevel) || plan.Count == 0 || movesThisLevel > 0) Plan(level);
+            // A move went astray or was never taken: go on from where the ball is.
+            Replan(level, ball.LevelPosition);
         }
         if (plan.Count == 0) return false;
 
         var direction = plan.Dequeue();
-        movesThisLevel++;
+        expectedStop = LevelMoves.FindStop(level, ball.LevelPosition, direction);
+        expectedUnpainted = LevelController.UnpaintedCells.Count - UnpaintedOnRoll(ball.LevelPosition, expectedStop, direction);
+        moveSent = true;
+        movesSent++;
         // Every other move is a drag across the screen, the rest arrow keys and WASD.
-        if (movesThisLevel % 2 == 0) Swipe(direction);
-        else PressKey(KeyFor(direction, movesThisLevel % 4 == 1));
+        if (movesSent % 2 == 0) Swipe(direction);
+        else PressKey(KeyFor(direction, movesSent % 4 == 1));
         return true;
     }
 
+    /// <summary>Counts the last move sent once the ball has taken it; a move the game dropped is not counted.</summary>
+    private void SettleMove()
+    {
+        if (!moveSent) return;
+        moveSent = false;
+        var ball = LevelController.Ball;
+        if (ball is not null && ball.LevelPosition == expectedStop) rollsThisLevel++;
+    }
+
+    /// <summary>True when no screen lies over the level: keys and swipes reach the ball.</summary>
+    public static bool IsMazeInFront() =>
+        CommonUI.pauseGameUI == 0 && !UI.StoreUIController.IsStoreOpen && !UI.ChestRoomController.IsChestRoomOpened;
+
     private static bool IsFreshlyBuilt() =>
-        LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1;
+        LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1
+        && LevelController.Ball is { } ball && ball.LevelPosition == LevelController.CurrentLevel?.StartingPosition;
+
+    private static int UnpaintedOnRoll(GridCoordinate from, GridCoordinate stop, GridCoordinate direction)
+    {
+        int count = 0;
+        var unpainted = LevelController.UnpaintedCells;
+        for (var cell = from; cell != stop;)
+        {
+            cell += direction;
+            for (int i = 0; i < unpainted.Count; i++)
+            {
+                if (unpainted[i] != cell) continue;
+                count++;
+                break;
+            }
+        }
+        return count;
+    }
 
     private void Plan(RollerLevel level)
     {
         plan.Clear();
         plannedLevel = level;
-        movesThisLevel = 0;
+        rollsThisLevel = 0;
+        moveSent = false;
         var solution = solver.Solve(level);
         plannedMoves = level.par > 0 ? level.par : solution.Length;
         if (!solution.IsSolved)
@@ -240,7 +299,25 @@ public sealed class AutoplayPilot : Component
             Log.Warning($"The pilot could not solve level \"{level.name}\": {solution.Note}");
             return;
         }
-        foreach (char letter in solution.Moves)
+        Enqueue(solution.Moves);
+    }
+
+    private void Replan(RollerLevel level, GridCoordinate ball)
+    {
+        plan.Clear();
+        Replans++;
+        var moves = routes.Find(level, ball, LevelController.UnpaintedCells);
+        if (moves is null)
+        {
+            Log.Warning($"The pilot found no way on from {ball} on level \"{level.name}\" with {LevelController.UnpaintedCells.Count} cells left.");
+            return;
+        }
+        Enqueue(moves);
+    }
+
+    private void Enqueue(string moves)
+    {
+        foreach (char letter in moves)
         {
             if (LevelMoves.TryGetDirection(letter, out var direction)) plan.Enqueue(direction);
         }
