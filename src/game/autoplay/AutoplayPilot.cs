@@ -26,6 +26,9 @@ public sealed class AutoplayPilot : Component
     private int rollsThisLevel;
     private int movesSent;
     private bool moveSent;
+    private GridCoordinate lastDirection;
+    private GridCoordinate movedFrom;
+    private int unpaintedBefore;
     private GridCoordinate expectedStop;
     private int expectedUnpainted;
     private bool levelWasComplete;
@@ -45,6 +48,9 @@ public sealed class AutoplayPilot : Component
     public int MovesOverPar { get; private set; }
 
     public long Frames { get; private set; }
+
+    /// <summary>Moves the game did not take (the ball stayed put), each sent again.</summary>
+    public int DroppedMoves { get; private set; }
 
     /// <summary>Times the pilot planned again from the ball's place after a move did not go as planned.</summary>
     public int Replans { get; private set; }
@@ -75,9 +81,16 @@ public sealed class AutoplayPilot : Component
 
     public void AddScreen(IAutoplayScreen screen) => screens.Add(screen);
 
-    public string SummaryLine =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, screens: {(ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen))}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
+    public string SummaryLine
+    {
+        get
+        {
+            var (cleared, total) = LevelMenuPilot.PackProgress();
+            string screensSeen = ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, {DroppedMoves} moves sent again, {Replans} re-plans, pack: {cleared} of {total} levels cleared, screens: {screensSeen}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
+        }
+    }
 
     /// <summary>The pilot playing now, if any; screens may press keys through it.</summary>
     public static AutoplayPilot? Current { get; private set; }
@@ -170,6 +183,9 @@ public sealed class AutoplayPilot : Component
 
     private Vector2? pendingRelease;
 
+    /// <summary>True between the press of a click and its release.</summary>
+    public bool IsClicking => pendingRelease is not null;
+
     private bool FinishGesture()
     {
         var engine = SceneObject.Engine;
@@ -226,40 +242,67 @@ public sealed class AutoplayPilot : Component
 
     private bool PlayMove()
     {
-        if (GameController.instance is null || GameController.IsLevelComplete) return false;
-        var level = LevelController.CurrentLevel;
-        var ball = LevelController.Ball;
-        if (level is null || ball is null || !LevelController.CanMove || !IsMazeInFront()) return false;
+        if (!IsLevelInPlay() || !LevelController.CanMove || !IsMazeInFront()) return false;
+        var level = LevelController.CurrentLevel!;
+        var ball = LevelController.Ball!;
 
-        SettleMove();
+        bool dropped = SettleMove();
         // A level (or the same one started again) is played from its start with its own solution.
         if (!ReferenceEquals(level, plannedLevel) || (IsFreshlyBuilt() && rollsThisLevel > 0)) Plan(level);
+        else if (dropped)
+        {
+            DroppedMoves++;
+            Send(level, ball, lastDirection);
+            return true;
+        }
         else if (plan.Count == 0 || ball.LevelPosition != expectedStop || LevelController.UnpaintedCells.Count != expectedUnpainted)
         {
-            // A move went astray or was never taken: go on from where the ball is.
+            // The ball is not where the plan has it: go on from where it is.
             Replan(level, ball.LevelPosition);
         }
         if (plan.Count == 0) return false;
+        Send(level, ball, plan.Dequeue());
+        return true;
+    }
 
-        var direction = plan.Dequeue();
-        expectedStop = LevelMoves.FindStop(level, ball.LevelPosition, direction);
-        expectedUnpainted = LevelController.UnpaintedCells.Count - UnpaintedOnRoll(ball.LevelPosition, expectedStop, direction);
+    private void Send(RollerLevel level, PlayerController ball, GridCoordinate direction)
+    {
+        lastDirection = direction;
+        movedFrom = ball.LevelPosition;
+        unpaintedBefore = LevelController.UnpaintedCells.Count;
+        expectedStop = LevelMoves.FindStop(level, movedFrom, direction);
+        expectedUnpainted = unpaintedBefore - UnpaintedOnRoll(movedFrom, expectedStop, direction);
         moveSent = true;
         movesSent++;
         // Every other move is a drag across the screen, the rest arrow keys and WASD.
         if (movesSent % 2 == 0) Swipe(direction);
         else PressKey(KeyFor(direction, movesSent % 4 == 1));
-        return true;
     }
 
-    /// <summary>Counts the last move sent once the ball has taken it; a move the game dropped is not counted.</summary>
-    private void SettleMove()
+    /// <summary>
+    /// Counts the last move sent once the ball has taken it. True when the game never took it:
+    /// the ball stands where it stood and nothing more is painted.
+    /// </summary>
+    private bool SettleMove()
     {
-        if (!moveSent) return;
+        if (!moveSent) return false;
         moveSent = false;
         var ball = LevelController.Ball;
-        if (ball is not null && ball.LevelPosition == expectedStop) rollsThisLevel++;
+        if (ball is null) return false;
+        if (ball.LevelPosition == expectedStop)
+        {
+            rollsThisLevel++;
+            return false;
+        }
+        return ball.LevelPosition == movedFrom && LevelController.UnpaintedCells.Count == unpaintedBefore;
     }
+
+    /// <summary>True while a level of the gameplay scene waits for moves.</summary>
+    public static bool IsLevelInPlay() =>
+        // The controllers' statics outlive their scene; on the way to the menu they still name the last level.
+        SceneManager.ActiveSceneName == SceneCatalogue.Gameplay
+        && GameController.instance is not null && !GameController.IsLevelComplete
+        && LevelController.CurrentLevel is not null && LevelController.Ball is not null;
 
     /// <summary>True when no screen lies over the level: keys and swipes reach the ball.</summary>
     public static bool IsMazeInFront() =>

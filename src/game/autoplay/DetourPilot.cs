@@ -34,7 +34,7 @@ public sealed class DetourPilot : IAutoplayScreen
         if (TryOpenTimedChest(pilot, timed)) return true;
 
         var level = LevelController.CurrentLevel;
-        if (level is null || GameController.instance is null || GameController.IsLevelComplete || !LevelController.CanMove) return false;
+        if (!AutoplayPilot.IsLevelInPlay() || !LevelController.CanMove) return false;
         if (!AutoplayPilot.IsMazeInFront()) return false;
         bool fresh = LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1;
         if (!fresh || ReferenceEquals(level, startedFor)) return false;
@@ -118,7 +118,7 @@ public sealed class DetourPilot : IAutoplayScreen
     {
         var chest = panel?.onlineChest;
         // Only over a level in play: another screen on top would take the tap.
-        bool inPlay = GameController.instance is not null && !GameController.IsLevelComplete && AutoplayPilot.IsMazeInFront();
+        bool inPlay = AutoplayPilot.IsLevelInPlay() && AutoplayPilot.IsMazeInFront();
         if (inPlay && chest?.flag is { ActiveInHierarchy: true } && LevelController.CanMove && WinScreenPilot.Touchable(chest.chestBtn))
         {
             return pilot.Click(chest.chestBtn!.SceneObject);
