@@ -248,7 +248,7 @@ public sealed class AutoplayPilot : Component
 
         bool dropped = SettleMove();
         // A level (or the same one started again) is played from its start with its own solution.
-        if (!ReferenceEquals(level, plannedLevel) || (IsFreshlyBuilt() && rollsThisLevel > 0)) Plan(level);
+        if (!ReferenceEquals(level, plannedLevel) || (IsFreshlyBuilt() && rollsThisLevel > 0)) Plan(level, ball.LevelPosition);
         else if (dropped)
         {
             DroppedMoves++;
@@ -329,12 +329,19 @@ public sealed class AutoplayPilot : Component
         return count;
     }
 
-    private void Plan(RollerLevel level)
+    /// <summary>A level met at its start is played by its own solution; one met part-way, on from where the ball is.</summary>
+    private void Plan(RollerLevel level, GridCoordinate ball)
     {
         plan.Clear();
         plannedLevel = level;
         rollsThisLevel = 0;
         moveSent = false;
+        if (!IsFreshlyBuilt())
+        {
+            Replan(level, ball);
+            plannedMoves = plan.Count;
+            return;
+        }
         var solution = solver.Solve(level);
         plannedMoves = level.par > 0 ? level.par : solution.Length;
         if (!solution.IsSolved)
