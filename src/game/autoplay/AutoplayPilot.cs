@@ -25,7 +25,7 @@ public sealed class AutoplayPilot : Component
     private int plannedMoves;
     private int rollsThisLevel;
     private int movesSent;
-    private bool moveSent;
+    private bool awaitingMove;
     private GridCoordinate lastDirection;
     private GridCoordinate movedFrom;
     private int unpaintedBefore;
@@ -52,7 +52,7 @@ public sealed class AutoplayPilot : Component
     /// <summary>Moves the game did not take (the ball stayed put), each sent again.</summary>
     public int DroppedMoves { get; private set; }
 
-    /// <summary>Times the pilot planned again from the ball's place after a move did not go as planned.</summary>
+    /// <summary>Times the pilot planned from where the ball stood rather than from the level's start.</summary>
     public int Replans { get; private set; }
 
     /// <summary>Set when the pilot gave up; says where it was.</summary>
@@ -272,7 +272,7 @@ public sealed class AutoplayPilot : Component
         unpaintedBefore = LevelController.UnpaintedCells.Count;
         expectedStop = LevelMoves.FindStop(level, movedFrom, direction);
         expectedUnpainted = unpaintedBefore - UnpaintedOnRoll(movedFrom, expectedStop, direction);
-        moveSent = true;
+        awaitingMove = true;
         movesSent++;
         // Every other move is a drag across the screen, the rest arrow keys and WASD.
         if (movesSent % 2 == 0) Swipe(direction);
@@ -285,8 +285,8 @@ public sealed class AutoplayPilot : Component
     /// </summary>
     private bool SettleMove()
     {
-        if (!moveSent) return false;
-        moveSent = false;
+        if (!awaitingMove) return false;
+        awaitingMove = false;
         var ball = LevelController.Ball;
         if (ball is null) return false;
         if (ball.LevelPosition == expectedStop)
@@ -335,7 +335,7 @@ public sealed class AutoplayPilot : Component
         plan.Clear();
         plannedLevel = level;
         rollsThisLevel = 0;
-        moveSent = false;
+        awaitingMove = false;
         if (!IsFreshlyBuilt())
         {
             Replan(level, ball);
