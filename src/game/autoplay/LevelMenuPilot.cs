@@ -17,9 +17,6 @@ public sealed class LevelMenuPilot : IAutoplayScreen
     private SmallGameLevelDatas? replayGroup;
     private int replayLevel = -1;
 
-    /// <summary>Levels picked again in a grid after the whole pack was cleared.</summary>
-    public int Replays { get; private set; }
-
     /// <summary>Levels of both group lists, and how many of them have been cleared.</summary>
     public static (int Cleared, int Total) PackProgress()
     {
@@ -95,7 +92,6 @@ public sealed class LevelMenuPilot : IAutoplayScreen
         if (pilot.IsClicking)
         {
             pilot.Saw("replay-from-menu");
-            Replays++;
             replayLevel = -1;
         }
         return true;

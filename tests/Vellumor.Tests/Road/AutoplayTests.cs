@@ -43,7 +43,7 @@ public sealed class AutoplayTests
 
     [Theory]
     [InlineData("the player rolled the ball before the pilot took over")]
-    [InlineData("the game refused moves for a while after the first roll")]
+    [InlineData("the game refused moves for a while after the second roll")]
     public void The_pilot_finishes_a_level_from_wherever_an_interruption_left_the_ball(string interruption)
     {
         using var scene = new MazeScene(Hook);
@@ -56,8 +56,16 @@ public sealed class AutoplayTests
         var pilot = AutoplayPilot.Start(1, 7);
         if (interruption.StartsWith("the game", StringComparison.Ordinal))
         {
-            var start = scene.Ball.LevelPosition;
-            Assert.True(scene.Host.StepUntil(() => scene.Ball.LevelPosition != start && LevelController.CanMove, 600));
+            // The third move is a key press, sent on the frame after the second roll ends and read on the next.
+            int rolls = 0;
+            var at = scene.Ball.LevelPosition;
+            Assert.True(scene.Host.StepUntil(() =>
+            {
+                if (scene.Ball.LevelPosition != at) rolls++;
+                at = scene.Ball.LevelPosition;
+                return rolls == 2 && LevelController.CanMove;
+            }, 600));
+            scene.Host.Step();
             // The flag a screen over the level raises: keys are refused while it is up.
             CommonUI.pauseGameUI++;
             scene.Host.Step(120);
@@ -82,7 +90,7 @@ public sealed class AutoplayTests
         Assert.Null(pilot.StuckReason);
         Assert.Equal(5, pilot.LevelsCompleted);
         Assert.True(scene.Group.isAllClear());
-        Assert.Contains("level-menu", pilot.ScreensSeen);
+        Assert.Contains("replay-from-menu", pilot.ScreensSeen);
     }
 
     [Fact]
