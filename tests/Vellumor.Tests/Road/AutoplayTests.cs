@@ -77,6 +77,8 @@ public sealed class AutoplayTests
         Assert.Equal(1, pilot.LevelsCompleted);
         Assert.Empty(LevelController.UnpaintedCells);
         Assert.Equal(0, pilot.MovesOverPar);
+        // The key refused under the flag is sent again rather than lost.
+        if (interruption.StartsWith("the game", StringComparison.Ordinal)) Assert.Equal(1, pilot.DroppedMoves);
     }
 
     [Fact]
