@@ -18,11 +18,19 @@ public sealed class AutoplayPilot : Component
     public const int MaxFramesPerLevel = 30000;
 
     private readonly LevelSolver solver = new();
+    private readonly RouteFinder routes = new();
     private readonly List<IAutoplayScreen> screens = new();
     private readonly Queue<GridCoordinate> plan = new();
     private RollerLevel? plannedLevel;
     private int plannedMoves;
-    private int movesThisLevel;
+    private int rollsThisLevel;
+    private int movesSent;
+    private bool awaitingMove;
+    private GridCoordinate lastDirection;
+    private GridCoordinate movedFrom;
+    private int unpaintedBefore;
+    private GridCoordinate expectedStop;
+    private int expectedUnpainted;
     private bool levelWasComplete;
     private KeyCode? keyToRelease;
     private int swipeStep = -1;
@@ -40,6 +48,12 @@ public sealed class AutoplayPilot : Component
     public int MovesOverPar { get; private set; }
 
     public long Frames { get; private set; }
+
+    /// <summary>Moves the game did not take (the ball stayed put), each sent again.</summary>
+    public int DroppedMoves { get; private set; }
+
+    /// <summary>Times the pilot planned from where the ball stood rather than from the level's start.</summary>
+    public int Replans { get; private set; }
 
     /// <summary>Set when the pilot gave up; says where it was.</summary>
     public string? StuckReason { get; private set; }
@@ -67,9 +81,16 @@ public sealed class AutoplayPilot : Component
 
     public void AddScreen(IAutoplayScreen screen) => screens.Add(screen);
 
-    public string SummaryLine =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, screens: {(ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen))}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
+    public string SummaryLine
+    {
+        get
+        {
+            var (cleared, total) = LevelMenuPilot.PackProgress();
+            string screensSeen = ScreensSeen.Count == 0 ? "none" : string.Join(" ", ScreensSeen);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: {LevelsCompleted} levels completed, {GameDatas.Coin} coins, {Frames} frames, {MovesOverPar} moves over par, {DroppedMoves} moves sent again, {Replans} re-plans, pack: {cleared} of {total} levels cleared, screens: {screensSeen}{(StuckReason is null ? "" : ", stuck: " + StuckReason)}");
+        }
+    }
 
     /// <summary>The pilot playing now, if any; screens may press keys through it.</summary>
     public static AutoplayPilot? Current { get; private set; }
@@ -127,15 +148,26 @@ public sealed class AutoplayPilot : Component
         waitFrames = 2;
     }
 
-    /// <summary>A press at the centre of an interface object, if it is on screen.</summary>
+    /// <summary>A press at the centre of an interface object, if it is on screen and nothing lies over that point.</summary>
     public bool Click(SceneObject? target)
     {
         if (target is null || !target.ActiveInHierarchy) return false;
         var rect = LayoutRect.Of(target).ScreenRect;
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         if (centre.X < 0f || centre.Y < 0f || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
+        if (!IsTopmostAt(target, centre)) return false;
         Click(centre);
         return true;
+    }
+
+    // A tap on a button that another screen covers lands on that screen instead.
+    private static bool IsTopmostAt(SceneObject target, Vector2 point)
+    {
+        for (var hit = UiSystem.ObjectAt(point); hit is not null; hit = hit.Parent)
+        {
+            if (ReferenceEquals(hit, target)) return true;
+        }
+        return false;
     }
 
     public void PressKey(KeyCode key)
@@ -150,6 +182,9 @@ public sealed class AutoplayPilot : Component
     public Random Random => random;
 
     private Vector2? pendingRelease;
+
+    /// <summary>True between the press of a click and its release.</summary>
+    public bool IsClicking => pendingRelease is not null;
 
     private bool FinishGesture()
     {
@@ -196,9 +231,10 @@ public sealed class AutoplayPilot : Component
         bool complete = GameController.instance is not null && GameController.IsLevelComplete;
         if (complete && !levelWasComplete)
         {
+            SettleMove();
             LevelsCompleted++;
             framesSinceCompletion = 0;
-            MovesOverPar += Math.Max(0, movesThisLevel - plannedMoves);
+            MovesOverPar += Math.Max(0, rollsThisLevel - plannedMoves);
             plannedLevel = null;
         }
         levelWasComplete = complete;
@@ -206,33 +242,106 @@ public sealed class AutoplayPilot : Component
 
     private bool PlayMove()
     {
-        if (GameController.instance is null || GameController.IsLevelComplete) return false;
-        var level = LevelController.CurrentLevel;
-        var ball = LevelController.Ball;
-        if (level is null || ball is null || !LevelController.CanMove) return false;
+        if (!IsLevelInPlay() || !LevelController.CanMove || !IsMazeInFront()) return false;
+        var level = LevelController.CurrentLevel!;
+        var ball = LevelController.Ball!;
 
-        if (!ReferenceEquals(level, plannedLevel) || IsFreshlyBuilt())
+        bool dropped = SettleMove();
+        // A level (or the same one started again) is played from its start with its own solution.
+        if (!ReferenceEquals(level, plannedLevel) || (IsFreshlyBuilt() && rollsThisLevel > 0)) Plan(level, ball.LevelPosition);
+        else if (dropped)
         {
-            if (!ReferenceEquals(level, plannedLevel) || plan.Count == 0 || movesThisLevel > 0) Plan(level);
+            DroppedMoves++;
+            Send(level, ball, lastDirection);
+            return true;
+        }
+        else if (plan.Count == 0 || ball.LevelPosition != expectedStop || LevelController.UnpaintedCells.Count != expectedUnpainted)
+        {
+            // The ball is not where the plan has it: go on from where it is.
+            Replan(level, ball.LevelPosition);
         }
         if (plan.Count == 0) return false;
-
-        var direction = plan.Dequeue();
-        movesThisLevel++;
-        // Every other move is a drag across the screen, the rest arrow keys and WASD.
-        if (movesThisLevel % 2 == 0) Swipe(direction);
-        else PressKey(KeyFor(direction, movesThisLevel % 4 == 1));
+        Send(level, ball, plan.Dequeue());
         return true;
     }
 
-    private static bool IsFreshlyBuilt() =>
-        LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1;
+    private void Send(RollerLevel level, PlayerController ball, GridCoordinate direction)
+    {
+        lastDirection = direction;
+        movedFrom = ball.LevelPosition;
+        unpaintedBefore = LevelController.UnpaintedCells.Count;
+        expectedStop = LevelMoves.FindStop(level, movedFrom, direction);
+        expectedUnpainted = unpaintedBefore - UnpaintedOnRoll(movedFrom, expectedStop, direction);
+        awaitingMove = true;
+        movesSent++;
+        // Every other move is a drag across the screen, the rest arrow keys and WASD.
+        if (movesSent % 2 == 0) Swipe(direction);
+        else PressKey(KeyFor(direction, movesSent % 4 == 1));
+    }
 
-    private void Plan(RollerLevel level)
+    /// <summary>
+    /// Counts the last move sent once the ball has taken it. True when the game never took it:
+    /// the ball stands where it stood and nothing more is painted.
+    /// </summary>
+    private bool SettleMove()
+    {
+        if (!awaitingMove) return false;
+        awaitingMove = false;
+        var ball = LevelController.Ball;
+        if (ball is null) return false;
+        if (ball.LevelPosition == expectedStop)
+        {
+            rollsThisLevel++;
+            return false;
+        }
+        return ball.LevelPosition == movedFrom && LevelController.UnpaintedCells.Count == unpaintedBefore;
+    }
+
+    /// <summary>True while a level of the gameplay scene waits for moves.</summary>
+    public static bool IsLevelInPlay() =>
+        // The controllers' statics outlive their scene; on the way to the menu they still name the last level.
+        SceneManager.ActiveSceneName == SceneCatalogue.Gameplay
+        && GameController.instance is not null && !GameController.IsLevelComplete
+        && LevelController.CurrentLevel is not null && LevelController.Ball is not null;
+
+    /// <summary>True when no screen lies over the level: keys and swipes reach the ball.</summary>
+    public static bool IsMazeInFront() =>
+        CommonUI.pauseGameUI == 0 && !UI.StoreUIController.IsStoreOpen && !UI.ChestRoomController.IsChestRoomOpened;
+
+    private static bool IsFreshlyBuilt() =>
+        LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1
+        && LevelController.Ball is { } ball && ball.LevelPosition == LevelController.CurrentLevel?.StartingPosition;
+
+    private static int UnpaintedOnRoll(GridCoordinate from, GridCoordinate stop, GridCoordinate direction)
+    {
+        int count = 0;
+        var unpainted = LevelController.UnpaintedCells;
+        for (var cell = from; cell != stop;)
+        {
+            cell += direction;
+            for (int i = 0; i < unpainted.Count; i++)
+            {
+                if (unpainted[i] != cell) continue;
+                count++;
+                break;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>A level met at its start is played by its own solution; one met part-way, on from where the ball is.</summary>
+    private void Plan(RollerLevel level, GridCoordinate ball)
     {
         plan.Clear();
         plannedLevel = level;
-        movesThisLevel = 0;
+        rollsThisLevel = 0;
+        awaitingMove = false;
+        if (!IsFreshlyBuilt())
+        {
+            Replan(level, ball);
+            plannedMoves = plan.Count;
+            return;
+        }
         var solution = solver.Solve(level);
         plannedMoves = level.par > 0 ? level.par : solution.Length;
         if (!solution.IsSolved)
@@ -240,7 +349,25 @@ public sealed class AutoplayPilot : Component
             Log.Warning($"The pilot could not solve level \"{level.name}\": {solution.Note}");
             return;
         }
-        foreach (char letter in solution.Moves)
+        Enqueue(solution.Moves);
+    }
+
+    private void Replan(RollerLevel level, GridCoordinate ball)
+    {
+        plan.Clear();
+        Replans++;
+        var moves = routes.Find(level, ball, LevelController.UnpaintedCells);
+        if (moves is null)
+        {
+            Log.Warning($"The pilot found no way on from {ball} on level \"{level.name}\" with {LevelController.UnpaintedCells.Count} cells left.");
+            return;
+        }
+        Enqueue(moves);
+    }
+
+    private void Enqueue(string moves)
+    {
+        foreach (char letter in moves)
         {
             if (LevelMoves.TryGetDirection(letter, out var direction)) plan.Enqueue(direction);
         }

@@ -27,11 +27,15 @@ public sealed class DetourPilot : IAutoplayScreen
 
     public bool TryAct(AutoplayPilot pilot)
     {
+        // The timed chest's panel lies over every other screen, so it is dealt with first.
+        var timed = GameDatas.commonUI?.OnlineChest;
+        if (timed is { SceneObject.ActiveInHierarchy: true }) return ActOnTimedChest(pilot, timed);
         if (steps.Count > 0) return Advance(pilot);
-        if (TryTimedChest(pilot)) return true;
+        if (TryOpenTimedChest(pilot, timed)) return true;
 
         var level = LevelController.CurrentLevel;
-        if (level is null || GameController.instance is null || GameController.IsLevelComplete || !LevelController.CanMove) return false;
+        if (!AutoplayPilot.IsLevelInPlay() || !LevelController.CanMove) return false;
+        if (!AutoplayPilot.IsMazeInFront()) return false;
         bool fresh = LevelController.UnpaintedCells.Count == LevelController.UnpaintedCellsAmountOverall - 1;
         if (!fresh || ReferenceEquals(level, startedFor)) return false;
         startedFor = level;
@@ -101,21 +105,20 @@ public sealed class DetourPilot : IAutoplayScreen
         return true;
     }
 
-    private bool TryTimedChest(AutoplayPilot pilot)
+    private static bool ActOnTimedChest(AutoplayPilot pilot, OpenOnlineChest panel)
     {
-        var panel = GameDatas.commonUI?.OnlineChest;
-        if (panel is null) return false;
-        if (panel.SceneObject.ActiveInHierarchy)
-        {
-            pilot.Saw("timed-chest");
-            if (panel.IsRewardOffered) return pilot.Click(panel.closeBtn!.SceneObject);
-            if (WinScreenPilot.Touchable(panel.getBtn)) return pilot.Click(panel.getBtn!.SceneObject);
-            // The chest is flying or opening: nothing to press, which the pilot's idle count watches.
-            return false;
-        }
-        var chest = panel.onlineChest;
+        pilot.Saw("timed-chest");
+        if (panel.IsRewardOffered) return pilot.Click(panel.closeBtn!.SceneObject);
+        if (WinScreenPilot.Touchable(panel.getBtn)) return pilot.Click(panel.getBtn!.SceneObject);
+        // The chest is flying or opening: nothing to press, which the pilot's idle count watches.
+        return false;
+    }
+
+    private static bool TryOpenTimedChest(AutoplayPilot pilot, OpenOnlineChest? panel)
+    {
+        var chest = panel?.onlineChest;
         // Only over a level in play: another screen on top would take the tap.
-        bool inPlay = GameController.instance is not null && !GameController.IsLevelComplete && CommonUI.pauseGameUI == 0;
+        bool inPlay = AutoplayPilot.IsLevelInPlay() && AutoplayPilot.IsMazeInFront();
         if (inPlay && chest?.flag is { ActiveInHierarchy: true } && LevelController.CanMove && WinScreenPilot.Touchable(chest.chestBtn))
         {
             return pilot.Click(chest.chestBtn!.SceneObject);

@@ -23,7 +23,7 @@ public sealed class SideButtonsPilot : IAutoplayScreen
     {
         var buttons = GameDatas.commonUI?.GameButtons;
         var level = LevelController.CurrentLevel;
-        if (buttons is null || level is null || GameController.instance is null || GameController.IsLevelComplete) return false;
+        if (buttons is null || level is null || !AutoplayPilot.IsLevelInPlay()) return false;
         if (!LevelController.CanMove || !UIController.IsReplayAndSkipButtonShown) return false;
         if (ReferenceEquals(level, decidedFor)) return false;
         decidedFor = level;
