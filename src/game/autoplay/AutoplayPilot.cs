@@ -280,6 +280,12 @@ public sealed class AutoplayPilot : Component
     }
 
     /// <summary>
+    /// Counts the move sent last before the level is started again or left, while the ball still
+    /// stands where it took it; counted later, a replayed level's start would read as a refusal.
+    /// </summary>
+    public void SettleBeforeRestart() => SettleMove();
+
+    /// <summary>
     /// Counts the last move sent once the ball has taken it. True when the game never took it:
     /// the ball stands where it stood and nothing more is painted.
     /// </summary>

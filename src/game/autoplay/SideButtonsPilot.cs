@@ -33,12 +33,14 @@ public sealed class SideButtonsPilot : IAutoplayScreen
         {
             Skips++;
             pilot.Saw("skip");
+            pilot.SettleBeforeRestart();
             return pilot.Click(buttons.nextBtn!.SceneObject);
         }
         if (roll < SkipChance + ReplayChance && WinScreenPilot.Touchable(buttons.replayBtn))
         {
             Replays++;
             pilot.Saw("replay");
+            pilot.SettleBeforeRestart();
             return pilot.Click(buttons.replayBtn!.SceneObject);
         }
         return false;

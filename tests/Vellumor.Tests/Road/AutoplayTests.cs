@@ -130,6 +130,8 @@ public sealed class AutoplayTests
         Assert.Null(pilot.StuckReason);
         Assert.Equal(30, pilot.LevelsCompleted);
         Assert.Equal(0, pilot.MovesOverPar);
+        // The game takes every move sent while the ball rests; a replayed level's fresh start is no refusal.
+        Assert.Equal(0, pilot.DroppedMoves);
     }
 
     private static void BuildOverlay()
