@@ -17,9 +17,13 @@ public sealed class UITouchHandler : Component, IPointerDownHandler, IPointerUpH
 
     public bool IsMouseDown => isMouseDown;
 
+    // The chest room covers the level without counting as an overlay screen.
+    private static bool IsLevelCovered =>
+        CommonUI.pauseGameUI > 0 || Vellumor.UI.StoreUIController.IsStoreOpen || Vellumor.UI.ChestRoomController.IsChestRoomOpened;
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!LevelController.CanMove) return;
+        if (!LevelController.CanMove || IsLevelCovered) return;
         dragStartPosition = eventData.Position;
         isMouseDown = true;
     }
@@ -49,7 +53,7 @@ public sealed class UITouchHandler : Component, IPointerDownHandler, IPointerUpH
     {
         // Keys are refused exactly when a new press would be: while the ball moves, and while a
         // screen over the level takes the touches.
-        if (!LevelController.CanMove || CommonUI.pauseGameUI > 0 || Vellumor.UI.StoreUIController.IsStoreOpen) return;
+        if (!LevelController.CanMove || IsLevelCovered) return;
         if (Keyboard.WasPressed(KeyCode.Right) || Keyboard.WasPressed(KeyCode.D)) LevelController.TryMovePlayer(1, 0);
         else if (Keyboard.WasPressed(KeyCode.Left) || Keyboard.WasPressed(KeyCode.A)) LevelController.TryMovePlayer(-1, 0);
         else if (Keyboard.WasPressed(KeyCode.Up) || Keyboard.WasPressed(KeyCode.W)) LevelController.TryMovePlayer(0, 1);

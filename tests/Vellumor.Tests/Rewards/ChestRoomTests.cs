@@ -73,6 +73,28 @@ public sealed class ChestRoomTests
         Assert.True(ChestRoomController.WasLaunched);
     }
 
+    [Theory]
+    [InlineData("arrow key")]
+    [InlineData("letter key")]
+    [InlineData("swipe")]
+    public void The_ball_stays_put_under_the_open_room(string move)
+    {
+        var (scene, room) = Open();
+        using var _ = scene;
+        room.OpenChestRoomDev();
+        scene.Host.Step(30);
+        var start = scene.Ball.LevelPosition;
+
+        if (move == "arrow key") scene.Host.TapKey(Vellumor.Platform.Key.Right);
+        else if (move == "letter key") scene.Host.TapKey(Vellumor.Platform.Key.D);
+        else scene.Swipe(new System.Numerics.Vector2(200f, 0f));
+        scene.Host.Step(30);
+
+        Assert.True(ChestRoomController.IsChestRoomOpened);
+        Assert.Equal(start, scene.Ball.LevelPosition);
+        Assert.False(scene.Ball.IsMoving);
+    }
+
     [Fact]
     public void Keys_go_once_per_chest_then_the_extra_keys_come_once_and_the_room_closes_after_them()
     {
