@@ -129,7 +129,7 @@ public sealed class PreferencesUnderKillTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Vellumor.dll"), "--headless", "--data-dir", dataDirectory }.Concat(extra))
+        foreach (string argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Vellumor.App.dll"), "--headless", "--data-dir", dataDirectory }.Concat(extra))
         {
             start.ArgumentList.Add(argument);
         }
