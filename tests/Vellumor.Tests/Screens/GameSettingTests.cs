@@ -17,6 +17,7 @@ public sealed class GameSettingTests
             GameDatas.Init();
             var carrier = new SceneObject("Initialiser");
             carrier.AddComponent<Tween>().Init(300, 30, 0, false);
+            StoredAudioValues.Use(new GameAudioValues());
             new AudioController().Init(new AudioSettings(), carrier);
             AudioController.PlayMusic(Clip("music"), 1f);
             AudioController.PlaySound(Clip("sound"), 1f, 1f);
