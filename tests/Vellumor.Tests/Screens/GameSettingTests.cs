@@ -195,7 +195,7 @@ public sealed class GameSettingTests
     {
         using var folder = new TempFolder();
         using var overlay = new SettingsOverlay(folder.Path);
-        var listener = new Progress.RecordingListener();
+        var listener = new RecordingListener();
         InterfaceController.AddTasksUpdate(listener);
         int replays = 0, nexts = 0;
         overlay.Fail.Show(() => nexts++, () => replays++);
