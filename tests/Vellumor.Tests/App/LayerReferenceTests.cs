@@ -65,6 +65,8 @@ public sealed class LayerReferenceTests
         { "src/game/Vellumor.csproj", "src/app/Vellumor.App.csproj" },
         { "src/game/Vellumor.csproj", Raylib },
         { "src/platform-raylib/Vellumor.Platform.Raylib.csproj", "src/game/Vellumor.csproj" },
+        { "tests/Vellumor.Platform.Tests/Vellumor.Platform.Tests.csproj", "src/game/Vellumor.csproj" },
+        { "tests/Vellumor.Platform.Tests/Vellumor.Platform.Tests.csproj", "src/app/Vellumor.App.csproj" },
     };
 
     [Theory]
