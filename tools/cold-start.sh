@@ -7,7 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs="${1:-9}"
-dotnet build src/game -c Release -v quiet -nologo >/dev/null
+dotnet build src/app -c Release -v quiet -nologo >/dev/null
 dotnet build tools/render-bench -c Release -v quiet -nologo >/dev/null
 bench=(dotnet tools/render-bench/bin/Release/net10.0/Vellumor.RenderBench.dll --cold-start "$runs")
 if [ -n "${DISPLAY:-}" ]; then "${bench[@]}"; else xvfb-run -a -s "-screen 0 1024x1024x24" "${bench[@]}"; fi

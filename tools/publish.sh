@@ -16,7 +16,7 @@ mkdir -p artifacts
 for rid in "${rids[@]}"; do
     name="Vellumor-$rid"
     rm -rf "artifacts/$name" "artifacts/$name.zip" "artifacts/$name.tar.gz"
-    dotnet publish src/game -c Release -r "$rid" --self-contained -o "artifacts/$name" -nologo -v quiet
+    dotnet publish src/app -c Release -r "$rid" --self-contained -o "artifacts/$name" -nologo -v quiet
     case "$rid" in
         win-*) archive="$name.zip"; (cd artifacts && zip -qr "$archive" "$name") ;;
         *) archive="$name.tar.gz"; tar -czf "artifacts/$archive" -C artifacts "$name" ;;

@@ -14,7 +14,7 @@ public static class ColdStartBench
     {
         if (!File.Exists(gamePath))
         {
-            Console.Error.WriteLine($"The game \"{gamePath}\" is not built; build it with: dotnet build -c Release src/game");
+            Console.Error.WriteLine($"The game \"{gamePath}\" is not built; build it with: dotnet build -c Release src/app");
             return 1;
         }
         string dataDirectory = Directory.CreateTempSubdirectory("vellumor-cold-start-").FullName;

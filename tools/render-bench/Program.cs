@@ -67,7 +67,7 @@ public static class Program
 
     /// <summary>The game's Release build in this repository, seen from tools/render-bench/bin/Release/net10.0.</summary>
     private static string DefaultGamePath() =>
-        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "game", "bin", "Release", "net10.0", "Vellumor.dll"));
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "app", "bin", "Release", "net10.0", "Vellumor.App.dll"));
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -12,7 +12,7 @@ internal static class StartupCost
         SceneManager.Register("start", () =>
         {
             var modules = new List<InitModule> { new TweenInitModule() };
-            if (withAudio) modules.Add(AudioControllerInitModule.FromContent());
+            if (withAudio) modules.Add(AudioControllerInitModule.FromContent(GameSoundLibrary.Batches));
             new SceneObject("Initialiser").AddComponent(new Initialiser { initSettings = new ProjectInitSettings { initModules = modules.ToArray() } });
         });
         var watch = Stopwatch.StartNew();

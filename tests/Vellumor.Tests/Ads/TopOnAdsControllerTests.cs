@@ -123,9 +123,9 @@ public sealed class TopOnAdsControllerTests : IDisposable
     [Fact]
     public void Starting_a_level_from_the_pack_leaves_the_banner_request_harmless()
     {
-        var pack = Vellumor.Tests.Progress.PackFixture.Pack([2], []);
-        Vellumor.Tests.Progress.PackFixture.Select(pack);
-        SceneManager.Register(Vellumor.Tests.Progress.PackFixture.GameName, () => new SceneObject("Maze"));
+        var pack = PackFixture.Pack([2], []);
+        PackFixture.Select(pack);
+        SceneManager.Register(PackFixture.GameName, () => new SceneObject("Maze"));
         ads.ShowBannerAd();
 
         pack.SelectLevel(1);

@@ -9,6 +9,8 @@ namespace Vellumor.Tests.App;
 /// The game, run headless with its preference counter, killed (SIGKILL) at random moments: the
 /// preferences file must always parse and never be more than a moment behind what was set.
 /// </summary>
+[Collection(SlowCollection.Name)]
+[Trait(SlowCollection.Category, SlowCollection.Slow)]
 public sealed class PreferencesUnderKillTests
 {
     private const string CounterKey = "Counter";
@@ -129,7 +131,7 @@ public sealed class PreferencesUnderKillTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Vellumor.dll"), "--headless", "--data-dir", dataDirectory }.Concat(extra))
+        foreach (string argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Vellumor.App.dll"), "--headless", "--data-dir", dataDirectory }.Concat(extra))
         {
             start.ArgumentList.Add(argument);
         }

@@ -3,7 +3,8 @@ using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Maze;
 
-[Collection(HostCollection.Name)]
+[Collection(SlowCollection.Name)]
+[Trait(SlowCollection.Category, SlowCollection.Slow)]
 public sealed class ShippedLevelsTests
 {
     /// <summary>

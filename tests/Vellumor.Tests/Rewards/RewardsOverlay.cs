@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vellumor.Platform;
-using Vellumor.Tests.Progress;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Rewards;

@@ -1,5 +1,4 @@
 using Vellumor.Platform;
-using Vellumor.Tests.Screens;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Road;

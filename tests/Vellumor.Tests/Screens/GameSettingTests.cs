@@ -17,6 +17,7 @@ public sealed class GameSettingTests
             GameDatas.Init();
             var carrier = new SceneObject("Initialiser");
             carrier.AddComponent<Tween>().Init(300, 30, 0, false);
+            StoredAudioValues.Use(new GameAudioValues());
             new AudioController().Init(new AudioSettings(), carrier);
             AudioController.PlayMusic(Clip("music"), 1f);
             AudioController.PlaySound(Clip("sound"), 1f, 1f);
@@ -194,7 +195,7 @@ public sealed class GameSettingTests
     {
         using var folder = new TempFolder();
         using var overlay = new SettingsOverlay(folder.Path);
-        var listener = new Progress.RecordingListener();
+        var listener = new RecordingListener();
         InterfaceController.AddTasksUpdate(listener);
         int replays = 0, nexts = 0;
         overlay.Fail.Show(() => nexts++, () => replays++);

@@ -1,5 +1,4 @@
 using Vellumor.Platform;
-using Vellumor.Tests.Progress;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Store;

@@ -67,15 +67,15 @@ public sealed class AudioController : SettingUpdateInterface
     }
 
     /// <summary>
-    /// Volume changes made anywhere reach this service through the notification hub, which calls
-    /// <see cref="UpdateSoundVolume"/> and <see cref="UpdateMusicVolume"/>; the registration with
-    /// the hub belongs here.
+    /// Volume changes made anywhere reach this service through the store's announcements (in the
+    /// game, the notification hub), which call <see cref="UpdateSoundVolume"/> and
+    /// <see cref="UpdateMusicVolume"/>; the registration belongs here.
     /// </summary>
     private void ListenForVolumeChanges()
     {
         // Each scene's start-up makes a new service; the one it replaces must stop listening.
-        if (listening is not null) InterfaceController.RemoveSettingUpdate(listening);
-        InterfaceController.AddSettingUpdate(this);
+        if (listening is not null) StoredAudioValues.RemoveVolumeListener(listening);
+        StoredAudioValues.AddVolumeListener(this);
         listening = this;
     }
 

@@ -3,8 +3,8 @@ using Vellumor.Platform;
 namespace Vellumor;
 
 /// <summary>
-/// The player's stored volumes and vibration switch as the audio service sees them: the
-/// player-wide values, which read them at start-up and store every change.
+/// The player's stored volumes and vibration switch as the audio service sees them, read from and
+/// written to the store the game fills in at start-up.
 /// </summary>
 public static class StoredAudioValues
 {
@@ -12,13 +12,29 @@ public static class StoredAudioValues
     public const string SoundVolumeKey = "SoundVolume";
     public const string VibrationKey = "Vibration";
 
+    private static IAudioValueStore store = new UnsavedAudioValues();
+
+    static StoredAudioValues() => ClassWideState.RegisterReset(() => store = new UnsavedAudioValues());
+
+    /// <summary>Makes <paramref name="values"/> the store every later read and write goes to.</summary>
+    public static void Use(IAudioValueStore values) => store = values;
+
+    /// <summary>Volume changes announced by the store reach <paramref name="listener"/>.</summary>
+    public static void AddVolumeListener(SettingUpdateInterface listener) => store.AddVolumeListener(listener);
+
+    public static void RemoveVolumeListener(SettingUpdateInterface listener) => store.RemoveVolumeListener(listener);
+
     public static float SoundVolume
     {
-        get => GameDatas.SoundVolume;
-        set => GameDatas.SoundVolume = value;
+        get => store.SoundVolume;
+        set => store.SoundVolume = value;
     }
 
-    public static float MusicVolume => GameDatas.MusicVolume;
+    public static float MusicVolume => store.MusicVolume;
 
-    public static bool VibrationEnable => GameDatas.VibrationEnable;
+    public static bool VibrationEnable
+    {
+        get => store.VibrationEnable;
+        set => store.VibrationEnable = value;
+    }
 }

@@ -14,7 +14,7 @@ public sealed class SettingsVibrationToggleButton : SettingsButtonBase
 
     protected override void OnFirstActivate()
     {
-        isActive = GameDatas.VibrationEnable;
+        isActive = StoredAudioValues.VibrationEnable;
         ShowState();
     }
 
@@ -22,7 +22,7 @@ public sealed class SettingsVibrationToggleButton : SettingsButtonBase
     {
         isActive = !isActive;
         ShowState();
-        GameDatas.VibrationEnable = isActive;
+        StoredAudioValues.VibrationEnable = isActive;
         PlayButtonSound();
     }
 

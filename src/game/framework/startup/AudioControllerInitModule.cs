@@ -6,14 +6,18 @@ public sealed class AudioControllerInitModule : InitModule
     public AudioSettings? audioSettings;
     public bool playRandomMusik = true;
 
+    /// <summary>The game's store of the player's volumes; null keeps the store in use.</summary>
+    public IAudioValueStore? storedValues;
+
     public AudioControllerInitModule() => moduleName = "Audio Controller";
 
-    /// <summary>A module over the audio settings of the content folder, whose synthesized clips are being made.</summary>
-    public static AudioControllerInitModule FromContent(string resourceName = AudioSettingsLoader.DefaultResourceName) =>
-        new() { audioSettings = AudioSettingsLoader.Load(resourceName, GameSoundLibrary.Batches) };
+    /// <summary>A module over the audio settings of the content folder, whose synthesized clips <paramref name="batches"/> are making.</summary>
+    public static AudioControllerInitModule FromContent(IReadOnlyList<ClipBatch> batches, string resourceName = AudioSettingsLoader.DefaultResourceName) =>
+        new() { audioSettings = AudioSettingsLoader.Load(resourceName, batches) };
 
     public override void CreateComponent(Initialiser initialiser)
     {
+        if (storedValues is not null) StoredAudioValues.Use(storedValues);
         var controller = new AudioController();
         controller.Init(audioSettings, initialiser.SceneObject);
         if (audioSettings is { pendingBatches.Count: > 0 })

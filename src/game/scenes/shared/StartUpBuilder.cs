@@ -8,8 +8,9 @@ public static class StartUpBuilder
     /// <param name="playMusic">Whether the audio service starts a track itself; the gameplay scene's sound cues start their own.</param>
     public static void Build(bool playMusic)
     {
-        var audio = AudioControllerInitModule.FromContent();
+        var audio = AudioControllerInitModule.FromContent(GameSoundLibrary.Batches);
         audio.playRandomMusik = playMusic;
+        audio.storedValues = new GameAudioValues();
         var settings = new ProjectInitSettings
         {
             initModules =

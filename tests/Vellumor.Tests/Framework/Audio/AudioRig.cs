@@ -14,6 +14,7 @@ internal sealed class AudioRig : IDisposable
         Carrier = new SceneObject("Initialiser");
         Carrier.AddComponent<Tween>().Init(300, 30, 0, false);
         Settings = withSettings ? new AudioSettings { musicAudioClips = [Clip("music", 2f)] } : null;
+        StoredAudioValues.Use(new GameAudioValues());
         Controller = new AudioController();
         Controller.Init(Settings, Carrier);
     }

@@ -13,7 +13,7 @@ public sealed class AudioStartupTests
     public void The_module_over_the_content_settings_starts_the_service_with_every_clip_and_music_playing()
     {
         using var test = new TestHost();
-        var module = AudioControllerInitModule.FromContent();
+        var module = AudioControllerInitModule.FromContent(GameSoundLibrary.Batches);
         StartUp(new TweenInitModule(), module);
         test.Step();
 
@@ -27,6 +27,48 @@ public sealed class AudioStartupTests
         Assert.True(music.IsPlaying && music.Loop);
         Assert.Null(test.Host.Find("Initialiser")!.GetComponent<ClipHandOver>());
         Assert.DoesNotContain(Log.Entries, entry => entry.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>A store of another game: values in memory, listeners kept so a test can announce a change.</summary>
+    private sealed class RecordingStore : IAudioValueStore
+    {
+        public float SoundVolume { get; set; } = 0.4f;
+        public float MusicVolume { get; set; } = 0.3f;
+        public bool VibrationEnable { get; set; }
+        public List<SettingUpdateInterface> Listeners { get; } = new();
+
+        public void AddVolumeListener(SettingUpdateInterface listener) => Listeners.Add(listener);
+
+        public void RemoveVolumeListener(SettingUpdateInterface listener) => Listeners.Remove(listener);
+    }
+
+    [Fact]
+    public void The_service_reads_writes_and_listens_on_the_store_its_module_brings()
+    {
+        using var test = new TestHost();
+        var store = new RecordingStore();
+        var module = AudioControllerInitModule.FromContent(GameSoundLibrary.Batches);
+        module.storedValues = store;
+        StartUp(new TweenInitModule(), module);
+        test.Step();
+
+        var controller = AudioController.Instance!;
+        var music = Assert.Single(controller.ActiveMusic);
+        Assert.Equal(0.3f, music.Volume);
+        Assert.Same(controller, Assert.Single(store.Listeners));
+        Assert.False(AudioController.IsVibrationEnabled());
+
+        store.MusicVolume = 0.7f;
+        store.Listeners[0].UpdateMusicVolume();
+        Assert.Equal(0.7f, music.Volume);
+        AudioController.SetVolume(0.9f);
+        Assert.Equal(0.9f, store.SoundVolume);
+
+        // A scene's new service takes the place of the old one among the listeners.
+        StartUp(new TweenInitModule(), module);
+        test.Step();
+        Assert.NotSame(controller, AudioController.Instance);
+        Assert.Same(AudioController.Instance, Assert.Single(store.Listeners));
     }
 
     [Fact]

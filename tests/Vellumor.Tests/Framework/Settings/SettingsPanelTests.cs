@@ -19,6 +19,7 @@ public sealed class SettingsPanelTests
             var carrier = new SceneObject("Initialiser");
             carrier.AddComponent<Tween>().Init(300, 30, 0, false);
             ButtonClip = AudioClip.Create("Click", new float[100], 1, 1000)!;
+            StoredAudioValues.Use(new GameAudioValues());
             new AudioController().Init(withAudioSettings ? new AudioSettings { sounds = new Sounds { buttonSound = ButtonClip } } : null, carrier);
             var (canvas, _, _) = UiParts.Canvas("Canvas", 0, new Vector2(1080f, 1920f));
             Panel = SettingsPanelBuilder.Build(canvas, kind, link);

@@ -1,4 +1,4 @@
-namespace Vellumor.Tests.Progress;
+namespace Vellumor.Tests.Support;
 
 /// <summary>Writes down every notification it hears, in order.</summary>
 public sealed class RecordingListener : TaskUpdateInterface, UserDatasUpdateInterface, SettingUpdateInterface

@@ -1,7 +1,7 @@
 using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
-namespace Vellumor.Tests.Screens;
+namespace Vellumor.Tests.Support;
 
 /// <summary>Plays the menu scene in a headless host the way a player does: launch, wait, tap.</summary>
 public sealed class MenuDriver : IDisposable

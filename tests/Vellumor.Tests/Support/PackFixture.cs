@@ -1,4 +1,4 @@
-namespace Vellumor.Tests.Progress;
+namespace Vellumor.Tests.Support;
 
 /// <summary>Game packs and level groups built in code, with one tiny level per slot.</summary>
 public static class PackFixture
