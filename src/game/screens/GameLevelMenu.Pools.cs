@@ -4,56 +4,50 @@ using Vellumor.Platform;
 // Entries and chest markers taken from and parked in the menu's pools.
 public sealed partial class GameLevelMenu
 {
-    public LevelTypeItem? GetLevelTypeItem()
-    {
-        if (levelTypePool.Count > 0)
-        {
-            var pooled = levelTypePool[0];
-            levelTypePool.RemoveAt(0);
-            pooled.SceneObject.SetParent(content?.SceneObject, keepWorldPlacement: false);
-            return pooled;
-        }
-        var made = levelTypeTemplate?.Instantiate(content?.SceneObject).GetComponent<LevelTypeItem>();
-        if (made is null) Log.Error("The level menu's group entry template is missing or carries no LevelTypeItem.");
-        return made;
-    }
+    public LevelTypeItem? GetLevelTypeItem() =>
+        IntoContent(TakeOrMake(levelTypePool, levelTypeTemplate, content?.SceneObject, "The level menu's group entry template is missing or carries no LevelTypeItem."));
 
-    public LevelItem? GetLevelItem()
-    {
-        if (levelPool.Count > 0)
-        {
-            var pooled = levelPool[0];
-            levelPool.RemoveAt(0);
-            pooled.SceneObject.SetParent(content?.SceneObject, keepWorldPlacement: false);
-            return pooled;
-        }
-        var made = levelTemplate?.Instantiate(content?.SceneObject).GetComponent<LevelItem>();
-        if (made is null) Log.Error("The level menu's level entry template is missing or carries no LevelItem.");
-        return made;
-    }
+    public LevelItem? GetLevelItem() =>
+        IntoContent(TakeOrMake(levelPool, levelTemplate, content?.SceneObject, "The level menu's level entry template is missing or carries no LevelItem."));
 
     public Image? GetChest()
     {
-        Image? chest;
-        if (chestPool.Count > 0)
-        {
-            chest = chestPool[0];
-            chestPool.RemoveAt(0);
-        }
-        else
-        {
-            chest = chestTemplate?.Instantiate(pool).GetComponent<Image>();
-            if (chest is null)
-            {
-                Log.Error("The level menu's chest marker template is missing or carries no image.");
-                return null;
-            }
-            chest.Sprite = chestSprite;
-            if (chestSprite is not null) chest.Color = Color.White;
-            chest.LayoutRect.SetSize(new Vector2(ChestMarkerSize, ChestMarkerSize));
-        }
-        chests.Add(chest);
+        var chest = TakeOrMake(chestPool, chestTemplate, pool, "The level menu's chest marker template is missing or carries no image.", PrepareChestMarker);
+        if (chest is not null) chests.Add(chest);
         return chest;
+    }
+
+    /// <summary>
+    /// The copy parked longest, or a new one built from the template under <paramref name="parent"/>;
+    /// null (logged) when the template is missing or its copy lacks the component.
+    /// </summary>
+    private static T? TakeOrMake<T>(List<T> parked, Template? template, SceneObject? parent, string missingMessage, Action<T>? prepareNew = null)
+        where T : Component
+    {
+        if (parked.Count > 0)
+        {
+            var reused = parked[0];
+            parked.RemoveAt(0);
+            return reused;
+        }
+        var made = template?.Instantiate(parent).GetComponent<T>();
+        if (made is null) Log.Error(missingMessage);
+        else prepareNew?.Invoke(made);
+        return made;
+    }
+
+    // A new copy is built there already; a parked one waits under the pool object.
+    private T? IntoContent<T>(T? entry) where T : Component
+    {
+        entry?.SceneObject.SetParent(content?.SceneObject, keepWorldPlacement: false);
+        return entry;
+    }
+
+    private void PrepareChestMarker(Image chest)
+    {
+        chest.Sprite = chestSprite;
+        if (chestSprite is not null) chest.Color = Color.White;
+        chest.LayoutRect.SetSize(new Vector2(ChestMarkerSize, ChestMarkerSize));
     }
 
     public void ClearLevelTypeItem()
