@@ -13,67 +13,83 @@ public sealed partial class GameLevelMenu
         Park(newLevel?.SceneObject);
         if (group is null) return;
 
-        int n = group.levelObjs.Length;
-        int c = group.clearLevel;
-        if (xs is null)
-        {
-            float middle = ContentWidth / 2f;
-            xs = [middle - 2f * LevelColumnSpacing, middle - LevelColumnSpacing, middle, middle + LevelColumnSpacing, middle + 2f * LevelColumnSpacing];
-        }
-        int rows = (n + LevelColumns - 1) / LevelColumns;
-        content?.SetHeight(rows * LevelRowSpacing + 20f);
+        int shownCount = LayOutLevelEntries(group.levelObjs.Length);
+        showItemNum = shownCount;
+        if (shownCount == 0) unclick?.SetActive(false);
 
-        while (levelItems.Count > n)
+        int clearedCount = group.clearLevel;
+        for (int k = 0; k < Math.Min(clearedCount, shownCount); k++) levelItems[k].SetClear();
+        ShowMedal(group, clearedCount, shownCount);
+        if (clearedCount < shownCount && newLevel is not null) levelItems[clearedCount].SetNext(newLevel);
+        else Park(newLevel?.SceneObject);
+        for (int k = Math.Max(clearedCount + 1, 0); k < shownCount; k++) levelItems[k].SetLock();
+        PlaceChestMarkers(clearedCount, shownCount);
+    }
+
+    /// <summary>One entry per level, row by row; returns how many there are, fewer when the template fails.</summary>
+    private int LayOutLevelEntries(int levelCount)
+    {
+        levelColumnXs ??= ColumnXs(ContentWidth / 2f);
+        int rows = (levelCount + LevelColumns - 1) / LevelColumns;
+        content?.SetHeight(rows * LevelRowSpacing + LevelGridBottomPadding);
+
+        while (levelItems.Count > levelCount)
         {
             var last = levelItems[^1];
             Park(last.SceneObject);
             levelPool.Add(last);
             levelItems.RemoveAt(levelItems.Count - 1);
         }
-        while (levelItems.Count < n)
+        while (levelItems.Count < levelCount)
         {
             var item = GetLevelItem();
             if (item is null) break;
             levelItems.Add(item);
         }
-        n = levelItems.Count;
 
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < levelItems.Count; k++)
         {
             var entry = levelItems[k].SceneObject;
             if (content is not null && entry.Parent != content.SceneObject) entry.SetParent(content.SceneObject, keepWorldPlacement: false);
-            entry.LocalPosition = new Vector3(xs[k % LevelColumns], -LevelRowTop - LevelRowSpacing * (k / LevelColumns), 0f);
+            entry.LocalPosition = new Vector3(levelColumnXs[k % LevelColumns], -LevelRowTop - LevelRowSpacing * (k / LevelColumns), 0f);
             levelItems[k].Init(k);
         }
-        showItemNum = n;
-        if (n == 0) unclick?.SetActive(false);
+        return levelItems.Count;
+    }
 
-        for (int k = 0; k < Math.Min(c, n); k++) levelItems[k].SetClear();
+    private static float[] ColumnXs(float middle)
+    {
+        var xs = new float[LevelColumns];
+        float centreColumn = (LevelColumns - 1) / 2f;
+        for (int column = 0; column < LevelColumns; column++) xs[column] = middle + (column - centreColumn) * LevelColumnSpacing;
+        return xs;
+    }
 
-        if (group.medalType == LevelMedalType.None || c < n - 1 || n == 0 || medal is null)
+    // The medal shows on the last entry from the moment only that one is left to clear.
+    private void ShowMedal(SmallGameLevelDatas group, int clearedCount, int shownCount)
+    {
+        if (group.medalType == LevelMedalType.None || clearedCount < shownCount - 1 || shownCount == 0 || medal is null)
         {
             Park(medal?.SceneObject);
+            return;
         }
-        else
+        medal.SceneObject.SetActive(true);
+        medal.Sprite = MenuUI.Pick(GameDatas.menuUI?.gotMedalSprites, (int)group.medalType * MedalPictureStride + group.id);
+        medal.SetNativeSize();
+        levelItems[shownCount - 1].SetMedal(medal);
+    }
+
+    /// <summary>A chest on the last entry of every row, from the row of the next level to play on.</summary>
+    private void PlaceChestMarkers(int clearedCount, int shownCount)
+    {
+        int nextRowStart = clearedCount - clearedCount % LevelColumns;
+        for (int rowEnd = nextRowStart + LevelColumns - 1; rowEnd < shownCount; rowEnd += LevelColumns)
         {
-            medal.SceneObject.SetActive(true);
-            medal.Sprite = MenuUI.Pick(GameDatas.menuUI?.gotMedalSprites, (int)group.medalType * 6 + group.id);
-            medal.SetNativeSize();
-            levelItems[n - 1].SetMedal(medal);
-        }
-
-        if (c < n && newLevel is not null) levelItems[c].SetNext(newLevel);
-        else Park(newLevel?.SceneObject);
-
-        for (int k = Math.Max(c + 1, 0); k < n; k++) levelItems[k].SetLock();
-
-        for (int p = c - c % LevelColumns + LevelColumns - 1; p < n; p += LevelColumns)
-        {
-            if (p < 0) continue;
+            if (rowEnd < 0) continue;
             var chest = GetChest();
             if (chest is null) break;
             var marker = chest.SceneObject;
-            marker.SetParent(levelItems[p].SceneObject, keepWorldPlacement: false);
+            marker.SetParent(levelItems[rowEnd].SceneObject, keepWorldPlacement: false);
             marker.LocalScale = Vector3.One;
             chest.LayoutRect.AnchoredPosition = ChestMarkerPosition;
         }

@@ -18,6 +18,13 @@ public sealed partial class GameLevelMenu : Component
     public const float LevelRowTop = 107f;
     public const int LevelColumns = 5;
     public const float LevelColumnSpacing = 200f;
+
+    /// <summary>Room left below the grid's last row.</summary>
+    public const float LevelGridBottomPadding = 20f;
+
+    /// <summary>The got-medal pictures are listed by medal kind, this far apart: a silver group's is at its id, a gold group's six further on.</summary>
+    public const int MedalPictureStride = 6;
+
     public const float ChestMarkerSize = 128f;
     public static readonly Vector2 ChestMarkerPosition = new(64f, 64f);
 
@@ -44,7 +51,8 @@ public sealed partial class GameLevelMenu : Component
     public Template? chestTemplate;
     public Sprite? chestSprite;
 
-    private float[]? xs;
+    // Worked out from the content's width the first time a grid is shown.
+    private float[]? levelColumnXs;
     private int showItemNum;
     private LevelMenuType menuType;
     private SmallGameLevelDatas[] smallGameLevelDatas = [];
