@@ -23,29 +23,10 @@ public sealed partial class ChestRoomController
         isTopPrizeOwned = false;
         coinsAmount = currentCoinsAmount;
 
-        if (prize is not null)
-        {
-            room.mainPrizeCoins?.SetActive(false);
-            room.mainPrizeImage?.SceneObject.SetActive(true);
-            if (room.mainPrizeImage is not null) room.mainPrizeImage.Sprite = VectorArt.LoadSprite(prize.unlockedIcon);
-        }
-        else
-        {
-            room.mainPrizeCoins?.SetActive(true);
-            room.mainPrizeImage?.SceneObject.SetActive(false);
-        }
-
+        room.ShowMainPrize(prize);
         room.UpdateCoins();
         foreach (var chest in room.chestsBehavioursArray) chest.Reset();
-
-        foreach (var key in room.Keys())
-        {
-            if (key is null) continue;
-            key.Sprite = room.keySprite;
-            key.Color = room.keyColor;
-        }
-        keysLeft = KEYS_PER_ROOM;
-        room.RunKeyScaleAnimation(room.GetActiveKeyImage());
+        room.FillKeys();
 
         if (room.backdropColors is not null && room.backdropColors.IsActiveAndEnabled)
         {
@@ -53,13 +34,46 @@ public sealed partial class ChestRoomController
         }
 
         room.canvasObject?.SetActive(true);
-        room.keysContainerObject?.SetActive(true);
-        if (room.keysPanelCanvasGroup is not null)
+        room.ShowKeysPanel();
+    }
+
+    // The product's picture, or the coins when the room has no product to give.
+    private void ShowMainPrize(StoreProduct? prize)
+    {
+        if (prize is not null)
         {
-            room.keysPanelCanvasGroup.Alpha = 0f;
-            room.keysPanelCanvasGroup.DOFade(1f, FADE_TIME);
+            mainPrizeCoins?.SetActive(false);
+            mainPrizeImage?.SceneObject.SetActive(true);
+            if (mainPrizeImage is not null) mainPrizeImage.Sprite = VectorArt.LoadSprite(prize.unlockedIcon);
         }
-        room.extraKeysPanelObject?.SetActive(false);
-        if (room.extraKeysPanelCanvasGroup is not null) room.extraKeysPanelCanvasGroup.Alpha = 0f;
+        else
+        {
+            mainPrizeCoins?.SetActive(true);
+            mainPrizeImage?.SceneObject.SetActive(false);
+        }
+    }
+
+    private void FillKeys()
+    {
+        foreach (var key in Keys())
+        {
+            if (key is null) continue;
+            key.Sprite = keySprite;
+            key.Color = keyColor;
+        }
+        keysLeft = KEYS_PER_ROOM;
+        RunKeyScaleAnimation(GetActiveKeyImage());
+    }
+
+    private void ShowKeysPanel()
+    {
+        keysContainerObject?.SetActive(true);
+        if (keysPanelCanvasGroup is not null)
+        {
+            keysPanelCanvasGroup.Alpha = 0f;
+            keysPanelCanvasGroup.DOFade(1f, FADE_TIME);
+        }
+        extraKeysPanelObject?.SetActive(false);
+        if (extraKeysPanelCanvasGroup is not null) extraKeysPanelCanvasGroup.Alpha = 0f;
     }
 }
