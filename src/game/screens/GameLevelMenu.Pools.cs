@@ -50,35 +50,24 @@ public sealed partial class GameLevelMenu
         chest.LayoutRect.SetSize(new Vector2(ChestMarkerSize, ChestMarkerSize));
     }
 
-    public void ClearLevelTypeItem()
-    {
-        foreach (var item in levelTypeItems)
-        {
-            Park(item.SceneObject);
-            levelTypePool.Add(item);
-        }
-        levelTypeItems.Clear();
-    }
+    public void ClearLevelTypeItem() => ParkAll(levelTypeItems, levelTypePool);
 
     public void ClearLevelItems()
     {
         ClearChest();
-        foreach (var item in levelItems)
-        {
-            Park(item.SceneObject);
-            levelPool.Add(item);
-        }
-        levelItems.Clear();
+        ParkAll(levelItems, levelPool);
     }
 
-    public void ClearChest()
+    public void ClearChest() => ParkAll(chests, chestPool);
+
+    private void ParkAll<T>(List<T> shown, List<T> parked) where T : Component
     {
-        foreach (var chest in chests)
+        foreach (var item in shown)
         {
-            Park(chest.SceneObject);
-            chestPool.Add(chest);
+            Park(item.SceneObject);
+            parked.Add(item);
         }
-        chests.Clear();
+        shown.Clear();
     }
 
     private void Park(SceneObject? item)
