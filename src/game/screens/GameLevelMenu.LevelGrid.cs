@@ -29,7 +29,7 @@ public sealed partial class GameLevelMenu
     /// <summary>One entry per level, row by row; returns how many there are, fewer when the template fails.</summary>
     private int LayOutLevelEntries(int levelCount)
     {
-        levelColumnXs ??= ColumnXs(ContentWidth / 2f);
+        xs ??= ColumnXs(ContentWidth / 2f);
         int rows = (levelCount + LevelColumns - 1) / LevelColumns;
         content?.SetHeight(rows * LevelRowSpacing + LevelGridBottomPadding);
 
@@ -51,7 +51,7 @@ public sealed partial class GameLevelMenu
         {
             var entry = levelItems[k].SceneObject;
             if (content is not null && entry.Parent != content.SceneObject) entry.SetParent(content.SceneObject, keepWorldPlacement: false);
-            entry.LocalPosition = new Vector3(levelColumnXs[k % LevelColumns], -LevelRowTop - LevelRowSpacing * (k / LevelColumns), 0f);
+            entry.LocalPosition = new Vector3(xs[k % LevelColumns], -LevelRowTop - LevelRowSpacing * (k / LevelColumns), 0f);
             levelItems[k].Init(k);
         }
         return levelItems.Count;
@@ -59,10 +59,10 @@ public sealed partial class GameLevelMenu
 
     private static float[] ColumnXs(float middle)
     {
-        var xs = new float[LevelColumns];
+        var columns = new float[LevelColumns];
         float centreColumn = (LevelColumns - 1) / 2f;
-        for (int column = 0; column < LevelColumns; column++) xs[column] = middle + (column - centreColumn) * LevelColumnSpacing;
-        return xs;
+        for (int column = 0; column < LevelColumns; column++) columns[column] = middle + (column - centreColumn) * LevelColumnSpacing;
+        return columns;
     }
 
     // The medal shows on the last entry from the moment only that one is left to clear.

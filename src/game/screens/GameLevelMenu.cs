@@ -51,8 +51,8 @@ public sealed partial class GameLevelMenu : Component
     public Template? chestTemplate;
     public Sprite? chestSprite;
 
-    // Worked out from the content's width the first time a grid is shown.
-    private float[]? levelColumnXs;
+    // The grid's column x positions, worked out from the content's width the first time a grid is shown.
+    private float[]? xs;
     private int showItemNum;
     private LevelMenuType menuType;
     private SmallGameLevelDatas[] smallGameLevelDatas = [];
