@@ -54,11 +54,40 @@ internal sealed class LevelMoveTable
     public static LevelMoveTable Build(RollerLevel level)
     {
         int width = level.Size.x;
+        var (positions, stops) = FindReachableStops(level);
+        var signatures = CellSignatures(level, positions, stops);
+
+        var classOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        var cellClass = new Dictionary<int, int>();
+        foreach (var (key, moves) in signatures)
+        {
+            string signature = string.Join(',', moves);
+            if (!classOf.TryGetValue(signature, out int classIndex)) classOf[signature] = classIndex = classOf.Count;
+            cellClass[key] = classIndex;
+        }
+        int uncovered = level.CountFloorCells() - signatures.Count;
+
+        var table = new LevelMoveTable(positions.Count, classOf.Count, uncovered, positions.ToArray(), level.Size);
+        stops.CopyTo(table.Stops);
+        foreach (var (key, classIndex) in cellClass) table.CellClasses[key] = classIndex;
+        int words = table.Words;
+        SetBit(table.StartMask, 0, cellClass[level.StartingPosition.y * width + level.StartingPosition.x]);
+        for (int move = 0; move < stops.Count; move++)
+        {
+            foreach (var cell in CellsPaintedBy(positions, stops, move)) SetBit(table.MoveMasks, move * words, cellClass[cell.y * width + cell.x]);
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// Every stop reachable from the start, in the order a breadth-first walk meets them, and for
+    /// each of them and each direction (index position * 4 + direction) the stop the move ends on, or -1.
+    /// </summary>
+    private static (List<GridCoordinate> Positions, List<int> Stops) FindReachableStops(RollerLevel level)
+    {
         var positionOf = new Dictionary<GridCoordinate, int> { [level.StartingPosition] = 0 };
         var positions = new List<GridCoordinate> { level.StartingPosition };
         var stops = new List<int>();
-
-        // Every stop reachable from the start, in the order a breadth-first walk meets them.
         for (int index = 0; index < positions.Count; index++)
         {
             foreach (var direction in LevelMoves.Directions)
@@ -78,8 +107,13 @@ internal sealed class LevelMoveTable
                 stops.Add(stopIndex);
             }
         }
+        return (positions, stops);
+    }
 
-        // A cell's signature is the list of moves that paint it (-1 for the start, painted before any move).
+    /// <summary>A cell's signature is the list of moves that paint it (-1 for the start, painted before any move), by cell index.</summary>
+    private static Dictionary<int, List<int>> CellSignatures(RollerLevel level, List<GridCoordinate> positions, List<int> stops)
+    {
+        int width = level.Size.x;
         var signatures = new Dictionary<int, List<int>>();
         List<int> Signature(GridCoordinate cell)
         {
@@ -90,47 +124,24 @@ internal sealed class LevelMoveTable
         Signature(level.StartingPosition).Add(-1);
         for (int move = 0; move < stops.Count; move++)
         {
-            if (stops[move] < 0) continue;
-            var direction = LevelMoves.Directions[move & 3];
-            var cell = positions[move >> 2];
-            var stop = positions[stops[move]];
-            do
-            {
-                cell += direction;
-                Signature(cell).Add(move);
-            }
-            while (cell != stop);
+            foreach (var cell in CellsPaintedBy(positions, stops, move)) Signature(cell).Add(move);
         }
+        return signatures;
+    }
 
-        var classOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        var cellClass = new Dictionary<int, int>();
-        foreach (var (key, moves) in signatures)
+    /// <summary>The cells a move rolls over, its start excluded and its stop included; none when the ball cannot move that way.</summary>
+    private static IEnumerable<GridCoordinate> CellsPaintedBy(List<GridCoordinate> positions, List<int> stops, int move)
+    {
+        if (stops[move] < 0) yield break;
+        var direction = LevelMoves.Directions[move & 3];
+        var cell = positions[move >> 2];
+        var stop = positions[stops[move]];
+        do
         {
-            string signature = string.Join(',', moves);
-            if (!classOf.TryGetValue(signature, out int classIndex)) classOf[signature] = classIndex = classOf.Count;
-            cellClass[key] = classIndex;
+            cell += direction;
+            yield return cell;
         }
-        int uncovered = level.CountFloorCells() - signatures.Count;
-
-        var table = new LevelMoveTable(positions.Count, classOf.Count, uncovered, positions.ToArray(), level.Size);
-        stops.CopyTo(table.Stops);
-        foreach (var (key, classIndex) in cellClass) table.CellClasses[key] = classIndex;
-        int words = table.Words;
-        SetBit(table.StartMask, 0, cellClass[level.StartingPosition.y * width + level.StartingPosition.x]);
-        for (int move = 0; move < stops.Count; move++)
-        {
-            if (stops[move] < 0) continue;
-            var direction = LevelMoves.Directions[move & 3];
-            var cell = positions[move >> 2];
-            var stop = positions[stops[move]];
-            do
-            {
-                cell += direction;
-                SetBit(table.MoveMasks, move * words, cellClass[cell.y * width + cell.x]);
-            }
-            while (cell != stop);
-        }
-        return table;
+        while (cell != stop);
     }
 
     private static void SetBit(ulong[] masks, int offset, int bit) => masks[offset + (bit >> 6)] |= 1UL << (bit & 63);
