@@ -274,43 +274,43 @@ public static class TrueTypeFontCheck
         switch (format)
         {
             case 0:
-            {
-                int length = U16(map, 2);
-                if (length < 6 || length > map.Length) return "is cut short";
-                foreach (byte glyph in map[6..length])
                 {
-                    if (glyph >= glyphCount) return "names a glyph the font does not have";
+                    int length = U16(map, 2);
+                    if (length < 6 || length > map.Length) return "is cut short";
+                    foreach (byte glyph in map[6..length])
+                    {
+                        if (glyph >= glyphCount) return "names a glyph the font does not have";
+                    }
+                    return null;
                 }
-                return null;
-            }
             case 4:
                 return CheckSegmentMap(map, glyphCount);
             case 6:
-            {
-                int count = U16(map, 8);
-                if (10 + 2 * count > map.Length) return "is cut short";
-                for (int i = 0; i < count; i++)
                 {
-                    if (U16(map, 10 + 2 * i) >= glyphCount) return "names a glyph the font does not have";
+                    int count = U16(map, 8);
+                    if (10 + 2 * count > map.Length) return "is cut short";
+                    for (int i = 0; i < count; i++)
+                    {
+                        if (U16(map, 10 + 2 * i) >= glyphCount) return "names a glyph the font does not have";
+                    }
+                    return null;
                 }
-                return null;
-            }
             case 12:
             case 13:
-            {
-                if (map.Length < 16) return "is cut short";
-                long groups = U32(map, 12);
-                if (16 + 12 * groups > map.Length) return "is cut short";
-                for (int i = 0; i < groups; i++)
                 {
-                    int group = 16 + 12 * i;
-                    long first = U32(map, group), last = U32(map, group + 4), glyph = U32(map, group + 8);
-                    if (first > last || last > 0x10FFFF) return "has a character range out of order";
-                    long highest = format == 12 ? glyph + (last - first) : glyph;
-                    if (highest >= glyphCount) return "names a glyph the font does not have";
+                    if (map.Length < 16) return "is cut short";
+                    long groups = U32(map, 12);
+                    if (16 + 12 * groups > map.Length) return "is cut short";
+                    for (int i = 0; i < groups; i++)
+                    {
+                        int group = 16 + 12 * i;
+                        long first = U32(map, group), last = U32(map, group + 4), glyph = U32(map, group + 8);
+                        if (first > last || last > 0x10FFFF) return "has a character range out of order";
+                        long highest = format == 12 ? glyph + (last - first) : glyph;
+                        if (highest >= glyphCount) return "names a glyph the font does not have";
+                    }
+                    return null;
                 }
-                return null;
-            }
             default:
                 return $"has format {format}, which is not read";
         }

@@ -3,6 +3,7 @@ using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Platform.Hosting;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

@@ -2,6 +2,7 @@ using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Platform.Hosting;
+
 using Key = Vellumor.Platform.Key;
 
 // Needs no engine to be current, so it runs with the host tests rather than beside them.

@@ -4,6 +4,7 @@ using Vellumor.Tests.Platform.Ui;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Platform.Hosting;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

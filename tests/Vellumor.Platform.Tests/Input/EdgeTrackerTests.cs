@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumor.Platform;
 
 namespace Vellumor.Tests.Platform.Input;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>What a backend that reads its devices once a frame hands the engine.</summary>

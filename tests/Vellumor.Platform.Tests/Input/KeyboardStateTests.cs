@@ -1,6 +1,7 @@
 using Vellumor.Platform;
 
 namespace Vellumor.Tests.Platform.Input;
+
 using Key = Vellumor.Platform.Key;
 
 public sealed class KeyboardStateTests

@@ -3,6 +3,7 @@ using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Maze;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

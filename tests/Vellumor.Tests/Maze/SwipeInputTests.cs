@@ -2,6 +2,7 @@ using System.Numerics;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Maze;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

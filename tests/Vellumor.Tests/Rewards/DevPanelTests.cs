@@ -3,6 +3,7 @@ using Vellumor.Tests.Support;
 using Vellumor.UI;
 
 namespace Vellumor.Tests.Rewards;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

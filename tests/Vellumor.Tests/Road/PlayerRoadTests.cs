@@ -2,6 +2,7 @@ using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Road;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>

@@ -3,6 +3,7 @@ using Vellumor.Tests.Support;
 using Vellumor.UI;
 
 namespace Vellumor.Tests.Screens;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>Esc in a running level of the real game, with each screen a player can have open on top.</summary>

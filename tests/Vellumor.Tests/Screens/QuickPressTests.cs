@@ -2,6 +2,7 @@ using Vellumor.Platform;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Screens;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>A press and its release that reach the game in the same frame, as a tap or quick click does.</summary>
