@@ -36,6 +36,9 @@ foreach (var clip in effects.Clips.Values.Concat(music.Clips.Values))
         Buffer.BlockCopy(pcm, 0, bytes, 0, bytes.Length);
         writer.Write(bytes, 0, bytes.Length);
     }
-    Console.WriteLine($"{clip.Name,-14} {clip.Length,6:F3} s  {path}");
+    var samples = clip.Samples;
+    string likeness = music.Clips.ContainsKey(clip.Name) ? $"  halves correlate {SignalMeasures.HalvesCorrelation(samples):F3}" : "";
+    Console.WriteLine($"{clip.Name,-14} {clip.Length,6:F3} s  peak {SignalMeasures.Decibels(SignalMeasures.Peak(samples)),6:F2} dBFS"
+        + $"  RMS {SignalMeasures.Decibels(SignalMeasures.Rms(samples)),6:F2} dBFS{likeness}  {path}");
 }
 return 0;

@@ -44,7 +44,7 @@ public static class Instruments
         var envelope = new Envelope(0.006f, 0.15f, 0.55f, Math.Max(0.05f, seconds * 0.9f), 0.06f);
         var mixer = Voices.NewMixer();
         mixer.AddMixerInput(new WavetableOscillator(Waveform.Triangle, frequency, gain, 700f));
-        mixer.AddMixerInput(Voices.Oscillator(SignalGeneratorType.Sin, frequency / 2f, gain * 0.6f));
+        mixer.AddMixerInput(Voices.Oscillator(SignalGeneratorType.Sin, frequency / 2f, gain * 0.3f));
         return new EnvelopeSampleProvider(mixer, envelope);
     }
 

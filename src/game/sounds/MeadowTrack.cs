@@ -41,7 +41,7 @@ public static class MeadowTrack
         var band = new Arrangement();
         Parts.Line(band, Tune, BeatsPerBar, Beat, 0, (f, s) => Instruments.Marimba(f, s, 0.34f));
         Parts.Line(band, Answer, BeatsPerBar, Beat, 12, (f, s) => Instruments.Marimba(f, s, 0.34f));
-        Parts.Line(band, Quiet, BeatsPerBar, Beat, 24, (f, s) => Instruments.Flute(f, s, 0.2f));
+        Parts.Line(band, Quiet, BeatsPerBar, Beat, 24, (f, s) => Instruments.Flute(f, s, 0.15f));
         Parts.Line(band, Return, BeatsPerBar, Beat, 36, (f, s) => Instruments.Marimba(f, s, 0.36f));
         // The marimba doubled an octave down, softly, when the tune returns.
         Parts.Line(band, Return, BeatsPerBar, Beat, 36, (f, s) => Instruments.Marimba(f / 2, s, 0.14f));
@@ -58,8 +58,8 @@ public static class MeadowTrack
 
             if (section == Section.Quiet)
             {
-                band.Add(start, Instruments.Bass(Voices.Pitch(root), 2.8f * Beat, 0.3f));
-                foreach (int tone in chord) band.Add(start, Instruments.Pad(Voices.Pitch(tone), BeatsPerBar * Beat, 0.05f));
+                band.Add(start, Instruments.Bass(Voices.Pitch(root), 2.8f * Beat, 0.2f));
+                foreach (int tone in chord) band.Add(start, Instruments.Pad(Voices.Pitch(tone), BeatsPerBar * Beat, 0.028f));
                 band.Add(start + 2 * Beat, Instruments.Shaker(seed++, 0.08f));
                 continue;
             }
