@@ -7,12 +7,16 @@ using Vellumor.Platform;
 // how long the synthesis took: first the sound effects (cold, as at start-up), then the music.
 // With --startup-cost [audio|none] it instead times, in a fresh process, the main-thread cost of a
 // scene load whose start-up runs the tween module with or without the audio module (--warm-json:
-// after a first data asset was read, as the game does before).
+// after a first data asset was read, as the game does before). With --session LEVELS FOLDER
+// [VOLUME] it plays that many levels through the autoplay pilot with a recording device and
+// writes what was heard, music and effects apart, with their loudness as played.
+if (args.Length >= 3 && args[0] == "--session")
+    return SessionRecording.Run(int.Parse(args[1]), Path.GetFullPath(args[2]), args.Length > 3 ? float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1f);
 if (args.Length >= 2 && args[0] == "--startup-cost")
     return StartupCost.Measure(withAudio: args[1] == "audio", warmJson: args.Length == 3 && args[2] == "--warm-json");
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
-    Console.Error.WriteLine("Usage: dotnet run --project tools/sound-writer -- OUTPUT_FOLDER | --startup-cost audio|none [--warm-json]");
+    Console.Error.WriteLine("Usage: dotnet run --project tools/sound-writer -- OUTPUT_FOLDER | --startup-cost audio|none [--warm-json] | --session LEVELS FOLDER [VOLUME]");
     return 2;
 }
 string folder = Path.GetFullPath(args[0]);

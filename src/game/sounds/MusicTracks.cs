@@ -10,10 +10,11 @@ public static class MusicTracks
     public const float TailSeconds = 1.5f;
 
     /// <summary>
-    /// Loudness of every track (RMS, dBFS): about 8 dB under a typical effect, so at equal volume
-    /// settings a click or a coin sits clearly on top of the music.
+    /// Loudness of every track (RMS, dBFS): about 7 dB under the typical effect clip and 9 dB
+    /// under the typical effect heard in play (mostly coins), so at equal volume settings a click
+    /// or a coin sits clearly on top of the music.
     /// </summary>
-    public const float RmsLevelDb = -25f;
+    public const float RmsLevelDb = -24f;
 
     /// <summary>Every track by name with its loop length in seconds.</summary>
     public static readonly ImmutableArray<(string Name, float LoopSeconds, Func<ISampleProvider> Build)> All =

@@ -14,7 +14,7 @@ public static class SoundEffects
     /// The coin is the effect heard most, many times a roll; it peaks lower so a run of them does
     /// not stand out over everything else.
     /// </summary>
-    public const float CoinPeakDb = -2.5f;
+    public const float CoinPeakDb = -3f;
 
     /// <summary>Every effect by name with its length in seconds and its peak in dBFS.</summary>
     public static readonly ImmutableArray<(string Name, float Seconds, float PeakDb, Func<ISampleProvider> Build)> All =
