@@ -64,6 +64,13 @@ internal static class SessionRecording
         for (int i = 0; i < mix.Length; i++) if (Math.Abs(mix[i]) > Math.Abs(mix[peakAt])) peakAt = i;
         var around = recorder.EffectsStarted.Where(e => e.Start <= peakAt && e.Start + e.Samples >= peakAt).Select(e => e.Clip);
         Console.WriteLine($"mix peak {SignalMeasures.Decibels(Math.Abs(mix[peakAt])):F2} dBFS at {peakAt / (float)ClipRenderer.SampleRate:F2} s, sounding: {string.Join(" ", around)}");
+        int half = ClipRenderer.SampleRate / 2;
+        foreach (var fanfare in recorder.EffectsStarted.Where(e => e.Clip is GameSoundNames.Win or GameSoundNames.LevelComplete && e.Start >= half && e.Start + half < music.Length))
+        {
+            float before = SignalMeasures.Decibels(SignalMeasures.Rms(music.AsSpan(fanfare.Start - half, half)));
+            float under = SignalMeasures.Decibels(SignalMeasures.Rms(music.AsSpan(fanfare.Start + half / 5, half - half / 5)));
+            Console.WriteLine($"  music around {fanfare.Clip} at {fanfare.Start / (float)ClipRenderer.SampleRate:F2} s: {before:F1} dBFS in the half second before, {under:F1} dBFS under it");
+        }
         foreach (var group in recorder.EffectsStarted.GroupBy(e => e.Clip).OrderByDescending(g => g.Count()))
         {
             int together = group.GroupBy(e => e.Start).Max(starts => starts.Count());
