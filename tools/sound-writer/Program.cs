@@ -45,4 +45,8 @@ foreach (var clip in effects.Clips.Values.Concat(music.Clips.Values))
     Console.WriteLine($"{clip.Name,-14} {clip.Length,6:F3} s  peak {SignalMeasures.Decibels(SignalMeasures.Peak(samples)),6:F2} dBFS"
         + $"  RMS {SignalMeasures.Decibels(SignalMeasures.Rms(samples)),6:F2} dBFS{likeness}  {path}");
 }
+// The coin's ringing note, after its attack: how far any partial that is not a harmonic sits under it.
+var coin = effects.Clips[GameSoundNames.Coin];
+float stray = SignalMeasures.NonHarmonicLevel(coin.Samples, (int)(0.085f * coin.SampleRate), coin.SampleRate, [Voices.Pitch(14), Voices.Pitch(19)]);
+Console.WriteLine($"Coin: the strongest stray partial is {-stray:F1} dB under the strongest partial");
 return 0;

@@ -103,11 +103,17 @@ public static class SoundEffects
         return arrangement;
     }
 
-    /// <summary>The pickup: a short tone and a brighter one a fourth above that rings out; its partials stop well under the sample rate's limit.</summary>
+    /// <summary>
+    /// The pickup: a short tone and a brighter one a fourth above that rings out. Its partials stop
+    /// at 7 kHz, so even a long run of coins, played up to three times as fast, does not alias.
+    /// </summary>
     private static ISampleProvider Coin() => new Arrangement()
-        .Add(0f, Voices.SoftSquare(P(14), 0.4f, new Envelope(0.002f, 0.02f, 0.7f, 0.07f, 0.01f), 5000f))
-        .Add(0.075f, Voices.SoftSquare(P(19), 0.4f, Envelope.Pluck(0.32f), 5000f))
+        .Add(0f, CoinTone(P(14), 0.4f, new Envelope(0.002f, 0.02f, 0.7f, 0.07f, 0.01f)))
+        .Add(0.075f, CoinTone(P(19), 0.4f, Envelope.Pluck(0.32f)))
         .Add(0.075f, Voices.Tone(SignalGeneratorType.Sin, P(19), 0.3f, Envelope.Pluck(0.3f)));
+
+    private static ISampleProvider CoinTone(float frequency, float gain, Envelope envelope) =>
+        new EnvelopeSampleProvider(new WavetableOscillator(Waveform.Square, frequency, gain, 5000f, highestPartial: 7000f), envelope);
 
     /// <summary>A whoosh: noise opening up from dark to bright.</summary>
     private static ISampleProvider Swipe()

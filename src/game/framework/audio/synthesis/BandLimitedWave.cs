@@ -12,29 +12,29 @@ public sealed class BandLimitedWave
     public const int Length = 2048;
 
     /// <summary>
-    /// The highest partial kept. Well under half the sample rate, so a clip played up to twice as
-    /// fast (the rising coin run) stays clean too.
+    /// The highest partial kept unless asked otherwise. Well under half the sample rate, so a clip
+    /// played up to twice as fast stays clean too.
     /// </summary>
     public const float HighestPartial = 10_000f;
 
-    private static readonly ConcurrentDictionary<(Waveform, int, int), BandLimitedWave> made = new();
+    private static readonly ConcurrentDictionary<(Waveform, int, int, int), BandLimitedWave> made = new();
 
     private BandLimitedWave(float[] table) => Table = table;
 
     /// <summary><see cref="Length"/> samples and one more, equal to the first, for interpolation.</summary>
     public float[] Table { get; }
 
-    public static BandLimitedWave For(Waveform shape, float frequency, float brightness)
+    public static BandLimitedWave For(Waveform shape, float frequency, float brightness, float highestPartial = HighestPartial)
     {
         // A cent-sized grid: close pitches share a table with no audible difference.
-        var key = (shape, (int)MathF.Round(1200f * MathF.Log2(Math.Max(frequency, 1f))), (int)MathF.Round(brightness));
-        return made.GetOrAdd(key, _ => Build(shape, frequency, brightness));
+        var key = (shape, (int)MathF.Round(1200f * MathF.Log2(Math.Max(frequency, 1f))), (int)MathF.Round(brightness), (int)highestPartial);
+        return made.GetOrAdd(key, _ => Build(shape, frequency, brightness, highestPartial));
     }
 
-    private static BandLimitedWave Build(Waveform shape, float frequency, float brightness)
+    private static BandLimitedWave Build(Waveform shape, float frequency, float brightness, float highestPartial)
     {
         var table = new double[Length + 1];
-        int partials = Math.Max(1, (int)(HighestPartial / Math.Max(frequency, 1f)));
+        int partials = Math.Max(1, (int)(highestPartial / Math.Max(frequency, 1f)));
         for (int n = 1; n <= partials; n++)
         {
             double amplitude = shape switch

@@ -16,11 +16,12 @@ public sealed class WavetableOscillator : ISampleProvider
     private long position;
 
     /// <param name="vibratoCents">Depth of the pitch wobble; it fades in after <paramref name="vibratoDelaySeconds"/>.</param>
+    /// <param name="highestPartial">No partial above this many Hz.</param>
     public WavetableOscillator(Waveform shape, float frequency, float gain, float brightness,
-        float vibratoCents = 0f, float vibratoRate = 5f, float vibratoDelaySeconds = 0.25f)
+        float vibratoCents = 0f, float vibratoRate = 5f, float vibratoDelaySeconds = 0.25f, float highestPartial = BandLimitedWave.HighestPartial)
     {
         WaveFormat = WaveFormat.CreateIeeeFloatWaveFormat(ClipRenderer.SampleRate, 1);
-        table = BandLimitedWave.For(shape, frequency, brightness).Table;
+        table = BandLimitedWave.For(shape, frequency, brightness, highestPartial).Table;
         step = frequency * (double)BandLimitedWave.Length / ClipRenderer.SampleRate;
         this.gain = gain;
         vibratoDepth = Math.Pow(2, vibratoCents / 1200.0) - 1;
