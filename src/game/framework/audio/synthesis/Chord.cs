@@ -55,11 +55,10 @@ public sealed class Chord
             var tones = new int[Steps.Length];
             for (int i = 0; i < Steps.Length; i++)
             {
-                int step = Steps[(inversion + i) % Steps.Length] % 12;
-                int tone = Root + step;
-                while (tone < low) tone += 12;
-                while (i > 0 && tone <= tones[i - 1]) tone += 12;
-                while (i == 0 && tone >= low + 12) tone -= 12;
+                int pitchClass = Root + Steps[(inversion + i) % Steps.Length];
+                // The first tone is the lowest at or above the floor; each next one the nearest above the last.
+                int floor = i == 0 ? low : tones[i - 1] + 1;
+                int tone = floor + Mod12(pitchClass - floor);
                 tones[i] = tone;
             }
             float distance = previous is null ? tones[0] - low : Distance(tones, previous);
@@ -71,6 +70,8 @@ public sealed class Chord
         }
         return best!;
     }
+
+    private static int Mod12(int value) => ((value % 12) + 12) % 12;
 
     private static float Distance(int[] a, int[] b)
     {
