@@ -1,8 +1,10 @@
 using Vellumor.Platform;
 using Vellumor.Tests.Platform.Audio;
+using Vellumor.Tests.Screens;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Framework.Audio;
+using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]
 public sealed class MusicDuckingTests
@@ -97,5 +99,47 @@ public sealed class MusicDuckingTests
         fixture.Rig.Step(2.5f);
         AudioController.PlayMusic(fixture.Rig.Settings!.musicAudioClips[0]);
         Assert.Equal(0.5f, fixture.Device.Voices[fixture.Rig.Controller.ActiveMusic.Single().voice].Volume, 3);
+    }
+
+    [Fact]
+    public void In_a_played_level_the_music_dips_under_the_flourish_and_the_win_fanfare_and_comes_back_on_the_win_screen()
+    {
+        using var menu = new MenuDriver(seed: 3);
+        var device = new FakeAudioBackend();
+        menu.Host.Engine.AttachAudioBackend(device);
+        menu.LaunchIntoLevel();
+        var host = menu.Host;
+        float Heard()
+        {
+            var music = AudioController.Instance!.ActiveMusic;
+            return music.Count == 1 && music[0].voice != 0 ? device.Voices[music[0].voice].Volume : float.NaN;
+        }
+        Assert.Equal(1f, Heard(), 3);
+
+        foreach (char move in new LevelSolver().Solve(LevelController.CurrentLevel!).Moves)
+        {
+            Assert.True(host.StepUntil(() => LevelController.CanMove, 300), "The ball never came to rest.");
+            host.TapKey(move switch { 'U' => Key.Up, 'D' => Key.Down, 'L' => Key.Left, _ => Key.Right });
+            host.Step();
+        }
+        Assert.True(host.StepUntil(() => GameController.IsLevelComplete, 300));
+        float lowest = 1f;
+        var win = GameDatas.commonUI!.GameWinUI!;
+        for (int frame = 0; frame < 600 && !win.SceneObject.ActiveInHierarchy; frame++)
+        {
+            host.Step();
+            lowest = Math.Min(lowest, Heard());
+        }
+        Assert.True(win.SceneObject.ActiveInHierarchy, "the win screen never came");
+        for (int frame = 0; frame < 30; frame++)
+        {
+            host.Step();
+            lowest = Math.Min(lowest, Heard());
+        }
+
+        Assert.InRange(SignalMeasures.Decibels(lowest), -10f, -8f);
+        // The fanfare is 1.5 s; the music is back to full soon after, while the win screen waits.
+        host.Step(150);
+        Assert.Equal(1f, Heard(), 3);
     }
 }
