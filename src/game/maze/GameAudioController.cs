@@ -43,7 +43,12 @@ public sealed class GameAudioController : Component
 
     public static void PlayPickingKeyAudio() => AudioController.PlaySound(GameSounds?.keyAudioClip, SoundVolume, 1f);
 
-    public static void PlayWinAudio() => AudioController.PlaySound(GameSounds?.winAudioClip, SoundVolume, 1f);
+    public static void PlayWinAudio()
+    {
+        AudioController.PlaySound(GameSounds?.winAudioClip, SoundVolume, 1f);
+        // The level's flourish stands out over the music.
+        AudioController.DuckMusic(GameSounds?.winAudioClip?.Length ?? 0f);
+    }
 
     public static void PlayButtonAudio() => AudioController.PlaySound(GameSounds?.buttonSound, SoundVolume, 1f);
 

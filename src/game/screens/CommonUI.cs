@@ -112,6 +112,8 @@ public sealed class CommonUI : Component
         source.Loop = loop;
         source.Volume = GameDatas.SoundVolume;
         source.Play();
+        // The win fanfare stands out over the music.
+        if (audioType == GameAudioType.Win) AudioController.DuckMusic(clip?.Length ?? 0f);
         return source;
     }
 

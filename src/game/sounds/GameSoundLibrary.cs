@@ -40,17 +40,23 @@ public static class GameSoundLibrary
 
     /// <summary>Makes the clips on the calling thread, without touching the shared batches.</summary>
     public static SynthesizedClips SynthesizeEffectsNow() =>
-        Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() => ClipRenderer.Render(e.Name, e.Build(), e.Seconds)))));
+        Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() =>
+            ClipRenderer.Render(e.Name, e.Build(), e.Seconds, MathF.Pow(10f, e.PeakDb / 20f))))), parallel: false);
 
+    /// <summary>The tracks are long and independent, so each is made on its own worker.</summary>
     public static SynthesizedClips SynthesizeMusicNow() =>
         Synthesize(MusicTracks.All.Select(t => (t.Name, (Func<AudioClip>)(() =>
-            ClipRenderer.RenderLoop(t.Name, t.Build(), t.LoopSeconds, MusicTracks.TailSeconds)))));
+            ClipRenderer.RenderLoop(t.Name, t.Build(), t.LoopSeconds, MusicTracks.TailSeconds, MusicTracks.RmsLevelDb)))), parallel: true);
 
-    private static SynthesizedClips Synthesize(IEnumerable<(string Name, Func<AudioClip> Make)> recipes)
+    private static SynthesizedClips Synthesize(IEnumerable<(string Name, Func<AudioClip> Make)> recipes, bool parallel)
     {
         var watch = Stopwatch.StartNew();
+        var list = recipes.ToArray();
+        var made = new AudioClip[list.Length];
+        if (parallel) Parallel.For(0, list.Length, i => made[i] = list[i].Make());
+        else for (int i = 0; i < list.Length; i++) made[i] = list[i].Make();
         var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var (name, make) in recipes) clips[name] = make();
+        for (int i = 0; i < list.Length; i++) clips[list[i].Name] = made[i];
         return new SynthesizedClips(clips, watch.Elapsed);
     }
 }

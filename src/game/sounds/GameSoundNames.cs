@@ -21,4 +21,5 @@ public static class GameSoundNames
 
     public const string MenuMusic = "MenuMusic";
     public const string GameMusic = "GameMusic";
+    public const string MeadowMusic = "MeadowMusic";
 }

@@ -7,20 +7,29 @@ namespace Vellumor;
 /// <summary>The game's short sounds, each a small arrangement of synthesized voices.</summary>
 public static class SoundEffects
 {
-    /// <summary>Every effect by name with its length in seconds.</summary>
-    public static readonly ImmutableArray<(string Name, float Seconds, Func<ISampleProvider> Build)> All =
+    /// <summary>Peak of most effects, dBFS.</summary>
+    public const float PeakDb = -1f;
+
+    /// <summary>
+    /// The coin is the effect heard most, many times a roll; it peaks lower so a run of them does
+    /// not stand out over everything else.
+    /// </summary>
+    public const float CoinPeakDb = -3f;
+
+    /// <summary>Every effect by name with its length in seconds and its peak in dBFS.</summary>
+    public static readonly ImmutableArray<(string Name, float Seconds, float PeakDb, Func<ISampleProvider> Build)> All =
     [
-        (GameSoundNames.Click, 0.09f, Click),
-        (GameSoundNames.Close, 0.16f, Close),
-        (GameSoundNames.NoClick, 0.32f, NoClick),
-        (GameSoundNames.TaskClear, 0.75f, TaskClear),
-        (GameSoundNames.GameUnlock, 1.1f, GameUnlock),
-        (GameSoundNames.Win, 1.5f, Win),
-        (GameSoundNames.GetCoin, 0.65f, GetCoin),
-        (GameSoundNames.Coin, 0.45f, Coin),
-        (GameSoundNames.Swipe, 0.3f, Swipe),
-        (GameSoundNames.Key, 0.65f, Key),
-        (GameSoundNames.LevelComplete, 0.8f, LevelComplete),
+        (GameSoundNames.Click, 0.09f, PeakDb, Click),
+        (GameSoundNames.Close, 0.16f, PeakDb, Close),
+        (GameSoundNames.NoClick, 0.32f, PeakDb, NoClick),
+        (GameSoundNames.TaskClear, 0.75f, PeakDb, TaskClear),
+        (GameSoundNames.GameUnlock, 1.1f, PeakDb, GameUnlock),
+        (GameSoundNames.Win, 1.5f, PeakDb, Win),
+        (GameSoundNames.GetCoin, 0.65f, PeakDb, GetCoin),
+        (GameSoundNames.Coin, 0.45f, CoinPeakDb, Coin),
+        (GameSoundNames.Swipe, 0.3f, PeakDb, Swipe),
+        (GameSoundNames.Key, 0.65f, PeakDb, Key),
+        (GameSoundNames.LevelComplete, 0.8f, PeakDb, LevelComplete),
     ];
 
     private static float P(int semitonesFromA4) => Voices.Pitch(semitonesFromA4);
@@ -94,11 +103,17 @@ public static class SoundEffects
         return arrangement;
     }
 
-    /// <summary>The pickup: a short tone and a brighter one a fourth above that rings out.</summary>
+    /// <summary>
+    /// The pickup: a short tone and a brighter one a fourth above that rings out. Its partials stop
+    /// at 7 kHz, so even a long run of coins, played up to three times as fast, does not alias.
+    /// </summary>
     private static ISampleProvider Coin() => new Arrangement()
-        .Add(0f, Voices.SoftSquare(P(14), 0.4f, new Envelope(0.002f, 0.02f, 0.7f, 0.07f, 0.01f), 5000f))
-        .Add(0.075f, Voices.SoftSquare(P(19), 0.4f, Envelope.Pluck(0.32f), 5000f))
+        .Add(0f, CoinTone(P(14), 0.4f, new Envelope(0.002f, 0.02f, 0.7f, 0.07f, 0.01f)))
+        .Add(0.075f, CoinTone(P(19), 0.4f, Envelope.Pluck(0.32f)))
         .Add(0.075f, Voices.Tone(SignalGeneratorType.Sin, P(19), 0.3f, Envelope.Pluck(0.3f)));
+
+    private static ISampleProvider CoinTone(float frequency, float gain, Envelope envelope) =>
+        new EnvelopeSampleProvider(new WavetableOscillator(Waveform.Square, frequency, gain, 5000f, highestPartial: 7000f), envelope);
 
     /// <summary>A whoosh: noise opening up from dark to bright.</summary>
     private static ISampleProvider Swipe()

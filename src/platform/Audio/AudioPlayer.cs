@@ -11,6 +11,7 @@ public sealed class AudioPlayer : Component
 
     private AudioClip? clip;
     private float volume = 1f;
+    private float gain = 1f;
     private float pitch = 1f;
     private bool loop;
     private bool mute;
@@ -41,6 +42,20 @@ public sealed class AudioPlayer : Component
         set
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            System?.VolumeChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// 0..1, clamped: a level on top of <see cref="Volume"/> for whoever mixes a group of players
+    /// (lowering music under a cue), so the volume keeps meaning the player's own setting.
+    /// </summary>
+    public float Gain
+    {
+        get => gain;
+        set
+        {
+            gain = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
             System?.VolumeChanged(this);
         }
     }
@@ -87,7 +102,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Playback position in seconds of the clip.</summary>
     public float Time => position;
 
-    internal float EffectiveVolume => mute ? 0f : volume;
+    internal float EffectiveVolume => mute ? 0f : volume * gain;
 
     private AudioSystem? System => SceneObject?.Engine.Audio;
 

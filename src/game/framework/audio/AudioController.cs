@@ -32,6 +32,7 @@ public sealed class AudioController : SettingUpdateInterface
     private readonly List<AudioPlayer> customSources = new();
     private readonly List<AudioCaseCustom> activeCustomSourcesCases = new();
     private bool randomMusicRequested;
+    private MusicDucking? ducking;
 
     static AudioController() => ClassWideState.RegisterReset(() =>
     {
@@ -123,6 +124,7 @@ public sealed class AudioController : SettingUpdateInterface
         float stored = type == AudioType.Music ? StoredAudioValues.MusicVolume : StoredAudioValues.SoundVolume;
         source.Volume = stored * volumePercentage;
         source.Pitch = pitch;
+        if (type == AudioType.Music) source.Gain = ducking?.Gain ?? 1f;
         return source;
     }
 
@@ -146,6 +148,19 @@ public sealed class AudioController : SettingUpdateInterface
     {
         var list = type == AudioType.Music ? activeMusic : activeSounds;
         if (!list.Contains(source)) list.Add(source);
+    }
+
+    /// <summary>Lowers the playing music for <paramref name="seconds"/> of unscaled time, then lets it come back.</summary>
+    public static void DuckMusic(float seconds)
+    {
+        if (instance is null) return;
+        if (instance.ducking is null)
+        {
+            instance.targetObject ??= new SceneObject("Audio Controller");
+            instance.ducking = instance.targetObject.AddComponent<MusicDucking>();
+            instance.ducking.Bind(instance);
+        }
+        instance.ducking.Duck(seconds);
     }
 
     // ---- players ------------------------------------------------------------------------------
@@ -178,6 +193,7 @@ public sealed class AudioController : SettingUpdateInterface
         source.Loop = type == AudioType.Music;
         source.Clip = null;
         source.Volume = StoredAudioValues.SoundVolume;
+        source.Gain = 1f;
         source.Pitch = 1f;
         source.Mute = false;
         source.PlayOnActivate = false;

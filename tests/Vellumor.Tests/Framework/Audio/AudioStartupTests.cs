@@ -19,7 +19,7 @@ public sealed class AudioStartupTests
 
         var settings = AudioController.AudioSettings!;
         Assert.Equal("Audio Controller", module.moduleName);
-        Assert.Equal(new[] { "MenuMusic", "GameMusic" }, settings.musicAudioClips.Select(clip => clip!.Name));
+        Assert.Equal(new[] { "MenuMusic", "GameMusic", "MeadowMusic" }, settings.musicAudioClips.Select(clip => clip!.Name));
         Assert.Equal(("Click", "Swipe", "Coin", "Key", "LevelComplete"), (settings.sounds.buttonSound!.Name, settings.sounds.swipeAudioClip!.Name,
             settings.sounds.coinAudioClip!.Name, settings.sounds.keyAudioClip!.Name, settings.sounds.winAudioClip!.Name));
         Assert.Equal(30, settings.vibrations.shortVibration);

@@ -42,18 +42,22 @@ public sealed class SynthesizedClipTests
     }
 
     [Fact]
-    public void Every_clip_peaks_near_minus_one_dBFS_without_an_offset_worth_hearing()
+    public void Effects_peak_at_their_level_music_at_its_loudness_and_nothing_carries_an_offset_worth_hearing()
     {
+        foreach (var (name, _, peakDb, _) in SoundEffects.All)
+        {
+            Assert.InRange(Db(SignalMeasures.Peak(effects.Value[name].Samples)), peakDb - 0.3f, peakDb + 0.3f);
+        }
+        foreach (var (name, _, _) in MusicTracks.All)
+        {
+            var track = music.Value[name].Samples;
+            Assert.InRange(SignalMeasures.Decibels(SignalMeasures.Rms(track)), MusicTracks.RmsLevelDb - 0.3f, MusicTracks.RmsLevelDb + 0.3f);
+            Assert.True(Db(SignalMeasures.Peak(track)) <= -1f, $"{name} peaks over -1 dBFS");
+        }
         Assert.All(AllClips, clip =>
         {
-            float peak = 0f;
             double sum = 0;
-            foreach (float sample in clip.Samples)
-            {
-                peak = Math.Max(peak, Math.Abs(sample));
-                sum += sample;
-            }
-            Assert.InRange(Db(peak), -1.5f, -0.5f);
+            foreach (float sample in clip.Samples) sum += sample;
             Assert.InRange(Math.Abs(sum / clip.Samples.Length), 0, 0.002);
             Assert.Equal(ClipRenderer.SampleRate, clip.SampleRate);
         });
@@ -83,11 +87,11 @@ public sealed class SynthesizedClipTests
     {
         // A sine held across the loop point ends mid-cycle; only the folded tail makes the wrap smooth.
         var note = Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f, new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f));
-        var looped = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, note), loopSeconds: 0.3f, tailSeconds: 0.5f);
+        var looped = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, note), loopSeconds: 0.3f, tailSeconds: 0.5f, rmsLevelDb: -12f);
 
         AssertSeamless(looped.Samples);
         var cut = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f,
-            new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f))), loopSeconds: 0.3f, tailSeconds: 0f);
+            new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f))), loopSeconds: 0.3f, tailSeconds: 0f, rmsLevelDb: -12f);
         Assert.True(Math.Abs(cut.Samples[^1] - cut.Samples[0]) > 0.05f, "the fixture must end mid-note");
     }
 

@@ -5,9 +5,10 @@ using Vellumor.Platform;
 namespace Vellumor;
 
 /// <summary>
-/// Turns a sample provider into a finished clip: mono, 44.1 kHz, peak at −1 dBFS. Sound effects
-/// get short fades so they start and end at silence; loops are folded so their end runs into
-/// their start without a seam.
+/// Turns a sample provider into a finished clip: mono, 44.1 kHz. Sound effects are set by their
+/// peak (−1 dBFS unless asked otherwise) and get short fades so they start and end at silence;
+/// loops are set by their loudness (RMS), never peaking over −1 dBFS, and are folded so their
+/// end runs into their start without a seam.
 /// </summary>
 public static class ClipRenderer
 {
@@ -20,7 +21,7 @@ public static class ClipRenderer
     private const double FadeOutMilliseconds = 12;
     private const int BlockSamples = 4096;
 
-    public static AudioClip Render(string name, ISampleProvider source, float seconds)
+    public static AudioClip Render(string name, ISampleProvider source, float seconds, float peakLevel = PeakLevel)
     {
         int total = (int)(seconds * SampleRate);
         int fadeOut = (int)(FadeOutMilliseconds * SampleRate / 1000);
@@ -30,7 +31,8 @@ public static class ClipRenderer
         ReadInto(faded, samples, 0, Math.Max(0, total - fadeOut));
         faded.BeginFadeOut(FadeOutMilliseconds);
         ReadInto(faded, samples, Math.Max(0, total - fadeOut), total);
-        return Finish(name, samples);
+        float peak = SignalMeasures.Peak(samples);
+        return Finish(name, samples, peak > 0f ? peakLevel / peak : 1f);
     }
 
     /// <summary>
@@ -38,7 +40,7 @@ public static class ClipRenderer
     /// and what rings on past the loop point is laid over the loop's beginning, where it would be
     /// heard when the loop comes round again.
     /// </summary>
-    public static AudioClip RenderLoop(string name, ISampleProvider piece, float loopSeconds, float tailSeconds)
+    public static AudioClip RenderLoop(string name, ISampleProvider piece, float loopSeconds, float tailSeconds, float rmsLevelDb)
     {
         int loop = (int)(loopSeconds * SampleRate);
         int tail = Math.Min(loop, (int)(tailSeconds * SampleRate));
@@ -46,7 +48,11 @@ public static class ClipRenderer
         ReadInto(piece, rendered, 0, rendered.Length);
         var samples = rendered.AsSpan(0, loop).ToArray();
         for (int i = 0; i < tail; i++) samples[i] += rendered[loop + i];
-        return Finish(name, samples);
+        double rms = SignalMeasures.Rms(samples);
+        float peak = SignalMeasures.Peak(samples);
+        if (rms <= 0 || peak <= 0f) return Finish(name, samples, 1f);
+        float gain = (float)(MathF.Pow(10f, rmsLevelDb / 20f) / rms);
+        return Finish(name, samples, Math.Min(gain, PeakLevel / peak));
     }
 
     private static void ReadInto(ISampleProvider source, float[] samples, int from, int to)
@@ -60,15 +66,9 @@ public static class ClipRenderer
         }
     }
 
-    private static AudioClip Finish(string name, float[] samples)
+    private static AudioClip Finish(string name, float[] samples, float gain)
     {
-        float peak = 0f;
-        foreach (float sample in samples) peak = Math.Max(peak, Math.Abs(sample));
-        if (peak > 0f)
-        {
-            float gain = PeakLevel / peak;
-            for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
-        }
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         return AudioClip.Create(name, samples, 1, SampleRate)!;
     }
 }

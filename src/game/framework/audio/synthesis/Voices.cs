@@ -34,9 +34,9 @@ public static class Voices
         return mixer;
     }
 
-    /// <summary>A soft square: the odd harmonics, rounded off above <paramref name="brightness"/> Hz.</summary>
+    /// <summary>A soft square: the odd harmonics, rounded off above <paramref name="brightness"/> Hz, none that would alias.</summary>
     public static ISampleProvider SoftSquare(float frequency, float gain, Envelope envelope, float brightness) =>
-        FilterSampleProvider.LowPass(Tone(SignalGeneratorType.Square, frequency, gain, envelope), brightness);
+        new EnvelopeSampleProvider(new WavetableOscillator(Waveform.Square, frequency, gain, brightness), envelope);
 
     public static SignalGenerator Oscillator(SignalGeneratorType type, float frequency, float gain) =>
         new(ClipRenderer.SampleRate, 1) { Type = type, Frequency = frequency, Gain = gain };
