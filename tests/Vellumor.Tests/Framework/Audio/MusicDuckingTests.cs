@@ -1,9 +1,10 @@
 using Vellumor.Platform;
-using Vellumor.Tests.Platform.Audio;
+
 using Vellumor.Tests.Screens;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Framework.Audio;
+
 using Key = Vellumor.Platform.Key;
 
 [Collection(HostCollection.Name)]

@@ -13,7 +13,13 @@ public static class Score
 
     private static readonly Dictionary<char, int> letters = new()
     {
-        ['C'] = -9, ['D'] = -7, ['E'] = -5, ['F'] = -4, ['G'] = -2, ['A'] = 0, ['B'] = 2,
+        ['C'] = -9,
+        ['D'] = -7,
+        ['E'] = -5,
+        ['F'] = -4,
+        ['G'] = -2,
+        ['A'] = 0,
+        ['B'] = 2,
     };
 
     /// <summary>The notes of a line whose bars have <paramref name="beatsPerBar"/> beats each; rests are left out.</summary>

@@ -1,6 +1,6 @@
 using Vellumor.Platform;
 
-namespace Vellumor.Tests.Platform.Audio;
+namespace Vellumor.Tests.Support;
 
 /// <summary>A sound device that keeps what it was told: live voices and a journal of calls.</summary>
 public sealed class FakeAudioBackend : IAudioBackend
