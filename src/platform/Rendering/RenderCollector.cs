@@ -15,7 +15,8 @@ internal sealed class RenderCollector
 
     public RenderView View { get; private set; }
 
-    public ViewFrustum Frustum { get; private set; }
+    // A field, not a property: the planes are tested for every mesh and would be copied each time.
+    private ViewFrustum frustum;
 
     /// <summary>Mesh renderers left out of the last frame as wholly outside the view.</summary>
     public int CulledMeshes { get; private set; }
@@ -24,7 +25,7 @@ internal sealed class RenderCollector
     {
         Frame = frame;
         View = view;
-        Frustum = new ViewFrustum(view.View * view.Projection);
+        frustum = new ViewFrustum(view.View * view.Projection);
         CulledMeshes = 0;
         blendedMeshes.Clear();
     }
@@ -32,7 +33,7 @@ internal sealed class RenderCollector
     /// <summary>Whether a built-in mesh placed by <paramref name="world"/> may be seen; counts the ones that cannot.</summary>
     public bool MayShow(MeshShape shape, in Matrix4x4 world)
     {
-        if (Frustum.MayShowBox(world, MeshShapeBounds.HalfExtents(shape))) return true;
+        if (frustum.MayShowBox(world, MeshShapeBounds.HalfExtents(shape))) return true;
         CulledMeshes++;
         return false;
     }
