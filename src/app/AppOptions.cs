@@ -21,6 +21,9 @@ public sealed record AppOptions
     /// <summary>Levels a pilot plays through the real input path before the run ends; null: nobody plays.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>Multisampling to use and keep (0 or 4), <see cref="Vellumor.Platform.AntiAliasingChoice.Automatic"/> to follow the renderer again; null: as before.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Window size in pixels; null keeps the default portrait window.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
@@ -53,6 +56,8 @@ public sealed record AppOptions
           --screenshot FILE   write the last frame to FILE (.png) before exiting; needs a window
           --scene NAME        scene to start in (default: Menu; showcase shows the engine)
           --window WxH        window size in pixels, e.g. 1600x900 (default 540x960)
+          --msaa N            anti-aliasing samples, 0 (off) or 4, kept for later runs; "auto" goes back to the
+                              default: off on a software renderer, 4 on a graphics card
           --autoplay N        a pilot plays N levels through the real input path, prints a summary line and exits
                               (non-zero when it got stuck); works headless and in the window
           --verbose           print what the game and raylib report as they run, not only warnings and errors
@@ -131,6 +136,12 @@ public sealed record AppOptions
                         return Fail($"--window must be WIDTHxHEIGHT with each side from 200 to 8192, not \"{value}\".", out error);
                     options = options with { WindowSize = size };
                     break;
+                case "--msaa":
+                    if (value == "auto") options = options with { Msaa = Vellumor.Platform.AntiAliasingChoice.Automatic };
+                    else if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int samples) && samples is 0 or 4)
+                        options = options with { Msaa = samples };
+                    else return Fail($"--msaa must be 0, 4 or auto, not \"{value}\".", out error);
+                    break;
                 case "--autoplay":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)
                         return Fail($"--autoplay must be a whole number of at least 1, not \"{value}\".", out error);
@@ -160,7 +171,7 @@ public sealed record AppOptions
     }
 
     private static bool IsKnown(string flag) =>
-        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--autoplay" or CountedPreferenceFlag or DevLevelFlag;
+        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--msaa" or "--autoplay" or CountedPreferenceFlag or DevLevelFlag;
 
     private static bool TryReadSize(string text, out (int Width, int Height) size)
     {

@@ -74,6 +74,7 @@ public static class Program
         RaylibConsole.Level = engineOptions.ConsoleLogLevel;
         // The vector library's first use is slow; let it load while the engine and window start.
         _ = Task.Run(VectorPicture.WarmUp);
+        var antiAliasing = AntiAliasingChoice.Load(AppPaths.Resolve(engineOptions).PersistentDataPath, options.Msaa);
         Engine? engine = null;
         bool badDevLevel = false;
         AutoplayPilot? pilot = null;
@@ -82,6 +83,7 @@ public static class Program
         {
             engine = new Engine(engineOptions);
             engine.AttachAudioBackend(new RaylibAudioBackend());
+            Log.Info(antiAliasing.Description);
             return engine;
         }
         void BuildFirstScene()
@@ -94,7 +96,7 @@ public static class Program
             else pilot = StartPilot(options);
         }
 
-        var window = new RaylibWindow(AppPaths.Resolve(engineOptions).ContentPath);
+        var window = new RaylibWindow(AppPaths.Resolve(engineOptions).ContentPath) { Multisample = antiAliasing.Samples > 0 };
         var host = new WindowHost(CreateEngine, window, new WindowHostOptions
         {
             MaxFrames = options.Frames,
@@ -105,6 +107,7 @@ public static class Program
             PrepareWhileOpening = BuildFirstScene,
         });
         int status = host.Run();
+        antiAliasing.Remember(window.GraphicsRenderer);
         if (badDevLevel) return ExitBadArguments;
         return pilot is null ? status : Report(pilot, status);
     }

@@ -15,8 +15,6 @@ public static class LevelFrameBench
 {
     private const int WarmUpFrames = 90;
     private const int BlockFrames = 100;
-    private const int Width = 540;
-    private const int Height = 960;
 
     private sealed class Side(string level)
     {
@@ -31,15 +29,15 @@ public static class LevelFrameBench
         public int InterfaceDrawCalls { get; set; }
     }
 
-    public static int Run(int frames, IReadOnlyList<string> levels, bool multisample, string? screenshotFolder)
+    public static int Run(int frames, IReadOnlyList<string> levels, bool multisample, string? screenshotFolder, int width = 540, int height = 960)
     {
         string dataDirectory = Directory.CreateTempSubdirectory("vellumor-level-bench-").FullName;
-        var engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        var engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, ScreenWidth = width, ScreenHeight = height });
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         engine.LoadSceneNow(SceneCatalogue.Menu);
         var window = new RaylibWindow(engine.Paths.ContentPath) { VSync = false, Multisample = multisample };
-        if (!window.Open("Vellumor level bench", Width, Height, resizable: false))
+        if (!window.Open("Vellumor level bench", width, height, resizable: false))
         {
             Console.Error.WriteLine("No window could be opened (is a display or xvfb-run available?).");
             return 1;
@@ -55,7 +53,7 @@ public static class LevelFrameBench
         int status = 0;
         try
         {
-            Console.WriteLine($"frames measured: {frames} per level, {Width}x{Height}, vsync off, 4x multisampling {(multisample ? "on" : "off")}");
+            Console.WriteLine($"frames measured: {frames} per level, {width}x{height}, vsync off, 4x multisampling {(multisample ? "on" : "off")}");
             for (int done = 0; done < frames && status == 0; done += BlockFrames)
             {
                 int block = Math.Min(BlockFrames, frames - done);

@@ -8,9 +8,10 @@ namespace Vellumor.RenderBench;
 ///     engine against a bare raylib loop, median frame times and their ratio (default 400 and 2000
 ///     cubes); --no-msaa leaves out the multisampling that both sides otherwise pay for alike;
 ///     --screenshots writes one picture of each side per field size into DIR
-///   ... -- --levels A,B,... [--frames N] [--no-msaa] [--screenshots DIR]
+///   ... -- --levels A,B,... [--frames N] [--no-msaa | --msaa 0|4] [--size WxH] [--screenshots DIR]
 ///     the game's gameplay scene at each level in turn (e.g. base-1/01,extended-4/25), median frame
-///     times, draw calls of the world and interface passes, and each level's ratio to the first
+///     times, draw calls of the world and interface passes, and each level's ratio to the first, in a
+///     window of WxH (default 540x960); tools/frame-time.sh compares two builds with it
 ///   ... -- --cold-start N [--game PATH]
 ///     start the game (its Release build, by default the one in this repository, for one frame) and a bare Raylib-cs window N times each in turn,
 ///     median times from process start to the first presented frame and their ratio
@@ -20,7 +21,7 @@ namespace Vellumor.RenderBench;
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,...] [--no-msaa] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
 
     public static int Main(string[] args)
     {
@@ -38,6 +39,7 @@ public static class Program
         bool multisample = true;
         string? screenshotFolder = null;
         string[]? levels = null;
+        int width = 540, height = 960;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--no-msaa")
@@ -52,6 +54,8 @@ public static class Program
                 "--cubes" => TryCounts(value, out cubeCounts),
                 "--screenshots" => (screenshotFolder = value) is { Length: > 0 },
                 "--levels" => TryLevels(value, out levels),
+                "--size" => TrySize(value, out width, out height),
+                "--msaa" => TryMsaa(value, out multisample),
                 _ => false,
             };
             if (!known)
@@ -61,7 +65,7 @@ public static class Program
             }
             i++;
         }
-        if (levels is not null) return LevelFrameBench.Run(frames, levels, multisample, screenshotFolder);
+        if (levels is not null) return LevelFrameBench.Run(frames, levels, multisample, screenshotFolder, width, height);
         return FrameTimeBench.Run(frames, cubeCounts, multisample, screenshotFolder);
     }
 
@@ -71,6 +75,19 @@ public static class Program
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryMsaa(string? text, out bool multisample)
+    {
+        multisample = text == "4";
+        return text is "0" or "4";
+    }
+
+    private static bool TrySize(string? text, out int width, out int height)
+    {
+        var parts = (text ?? "").Split('x');
+        width = height = 0;
+        return parts.Length == 2 && TryPositive(parts[0], out width) && TryPositive(parts[1], out height);
+    }
 
     private static bool TryLevels(string? text, out string[]? levels)
     {

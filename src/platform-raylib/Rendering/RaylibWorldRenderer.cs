@@ -130,11 +130,11 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
         {
             fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(draw.Color);
-            RL.DrawMesh(meshes[draw.Shape], fallbackMaterial, transform);
+            RL.DrawMesh(meshes[draw.Shape, draw.Detail], fallbackMaterial, transform);
             return;
         }
         SetSurface(shader, draw, texture);
-        RL.DrawMesh(meshes[draw.Shape], shader.Material, transform);
+        RL.DrawMesh(meshes[draw.Shape, draw.Detail], shader.Material, transform);
     }
 
     /// <summary>Draws that differ only in their world matrix, as one call.</summary>
@@ -148,7 +148,7 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
         DrawCalls++;
         fixed (Matrix4x4* transforms = instanceTransforms)
         {
-            RL.DrawMeshInstanced(meshes[run[0].Shape], instanced.Material, transforms, run.Length);
+            RL.DrawMeshInstanced(meshes[run[0].Shape, run[0].Detail], instanced.Material, transforms, run.Length);
         }
     }
 

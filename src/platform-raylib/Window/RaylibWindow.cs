@@ -34,6 +34,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     /// <summary>Ask for 4× multisampling; set before <see cref="Open"/>.</summary>
     public bool Multisample { get; set; } = true;
 
+    /// <summary>The OpenGL renderer that draws the window, once open; null when unknown.</summary>
+    public string? GraphicsRenderer { get; private set; }
+
     public bool IsCloseRequested => isOpen && RL.WindowShouldClose();
 
     public int Width => isOpen ? RL.GetScreenWidth() : 0;
@@ -74,6 +77,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         }
 
         isOpen = true;
+        GraphicsRenderer = GlRendererName.Read();
         // Esc belongs to the game (it closes the top screen), not to raylib.
         RL.SetExitKey(KeyboardKey.Null);
         int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());

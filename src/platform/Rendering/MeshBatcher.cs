@@ -2,14 +2,14 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// Groups a frame's mesh draws into <see cref="MeshBatch"/> runs. Opaque draws are reordered so
-/// that every draw of one mesh and material sits together (groups in order of first appearance,
+/// that every draw of one mesh, detail and material sits together (groups in order of first appearance,
 /// draws in registration order inside a group); their order does not show, the depth buffer
 /// sorts them. Blended draws keep their far-to-near order, so only neighbours join a run.
 /// Storage is kept between frames: a frame like the last allocates nothing.
 /// </summary>
 internal sealed class MeshBatcher
 {
-    private readonly Dictionary<(Material Material, MeshShape Shape), int> groupOf = new();
+    private readonly Dictionary<(Material Material, MeshShape Shape, MeshDetail Detail), int> groupOf = new();
     private int[] groupOfDraw = new int[256];
     private int[] groupStarts = new int[64];
     private MeshDraw[] sorted = new MeshDraw[256];
@@ -26,7 +26,7 @@ internal sealed class MeshBatcher
     public static bool IsBatchable(in MeshDraw draw) => draw.Material is not null && !draw.HasPropertyBlock;
 
     private static bool SameBatch(in MeshDraw a, in MeshDraw b) =>
-        IsBatchable(a) && IsBatchable(b) && ReferenceEquals(a.Material, b.Material) && a.Shape == b.Shape;
+        IsBatchable(a) && IsBatchable(b) && ReferenceEquals(a.Material, b.Material) && a.Shape == b.Shape && a.Detail == b.Detail;
 
     private void GroupOpaque(Span<MeshDraw> draws, RenderList<MeshBatch> batches)
     {
@@ -44,7 +44,7 @@ internal sealed class MeshBatcher
                 groupOfDraw[i] = groups++;
                 continue;
             }
-            var key = (draw.Material!, draw.Shape);
+            var key = (draw.Material!, draw.Shape, draw.Detail);
             if (!groupOf.TryGetValue(key, out int group))
             {
                 group = groups++;

@@ -5,6 +5,8 @@ namespace Vellumor.Platform;
 public struct MeshDraw
 {
     public MeshShape Shape;
+    /// <summary>Tessellation for its size on screen; with the shape and material it decides batching.</summary>
+    public MeshDetail Detail;
     public Matrix4x4 World;
     /// <summary>Main colour: the material's, unless the renderer's property block overrides it.</summary>
     public Color Color;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vellumor.Platform;
 
 /// <summary>What a renderer writes its draws into while a frame is built.</summary>
@@ -13,11 +15,27 @@ internal sealed class RenderCollector
 
     public RenderView View { get; private set; }
 
+    // A field, not a property: the planes are tested for every mesh and would be copied each time.
+    private ViewFrustum frustum;
+
+    /// <summary>Mesh renderers left out of the last frame as wholly outside the view.</summary>
+    public int CulledMeshes { get; private set; }
+
     public void Begin(RenderFrame frame, in RenderView view)
     {
         Frame = frame;
         View = view;
+        frustum = new ViewFrustum(view.View * view.Projection);
+        CulledMeshes = 0;
         blendedMeshes.Clear();
+    }
+
+    /// <summary>Whether a built-in mesh placed by <paramref name="world"/> may be seen; counts the ones that cannot.</summary>
+    public bool MayShow(MeshShape shape, in Matrix4x4 world)
+    {
+        if (frustum.MayShowBox(world, MeshShapeBounds.HalfExtents(shape))) return true;
+        CulledMeshes++;
+        return false;
     }
 
     /// <summary>Opaque meshes go straight into the frame; blended ones wait to be ordered.</summary>
@@ -35,6 +53,7 @@ internal sealed class RenderCollector
         foreach (ref readonly var draw in blended) Frame.Meshes.Add() = draw;
         blendedMeshes.Clear();
         SortSprites(Frame.Sprites.AsWritableSpan());
+        Frame.CulledMeshCount = CulledMeshes;
         batcher.Build(Frame);
         Frame.WorldDrawCalls = Frame.MeshBatches.Count + CountQuadRuns(Frame);
     }

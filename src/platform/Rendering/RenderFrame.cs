@@ -20,6 +20,9 @@ public sealed class RenderFrame
     /// <summary>Meshes before this index are opaque; the rest are blended.</summary>
     public int OpaqueMeshCount { get; internal set; }
 
+    /// <summary>Mesh renderers left out as wholly outside the view.</summary>
+    public int CulledMeshCount { get; internal set; }
+
     /// <summary>Runs of <see cref="Meshes"/> drawn with one call each, in drawing order.</summary>
     public RenderList<MeshBatch> MeshBatches { get; } = new(32);
 
@@ -45,6 +48,7 @@ public sealed class RenderFrame
         Light = default;
         Meshes.Clear();
         OpaqueMeshCount = 0;
+        CulledMeshCount = 0;
         MeshBatches.Clear();
         WorldDrawCalls = 0;
         Sprites.Clear();

@@ -29,7 +29,8 @@ public sealed class RenderAllocationTests
     public void Building_frames_allocates_nothing_once_warmed_up()
     {
         using var test = new TestHost();
-        AddCamera(new Vector3(0f, 10f, -10f)).SceneObject.LookAt(Vector3.Zero);
+        // High above the 20 × 10 field, so that all of it is in view; the row behind the camera is culled.
+        AddCamera(new Vector3(9.5f, 30f, -12f)).SceneObject.LookAt(new Vector3(9.5f, 0f, 4.5f));
         new SceneObject("sun") { EulerAngles = new Vector3(50f, 30f, 0f) }.AddComponent<DirectionalLight>();
         var shared = new Material("shared");
         var glass = new Material("glass", ShaderKind.Transparent);
@@ -40,6 +41,7 @@ public sealed class RenderAllocationTests
             var renderer = AddMesh("cube" + i, i % 10 == 0 ? glass : shared, new Vector3(i % 20, 0f, i / 20));
             if (i % 7 == 0) renderer.SetPropertyBlock(block);
         }
+        for (int i = 0; i < 20; i++) AddMesh("behind" + i, shared, new Vector3(i, 30f, -20f));
         var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
         sprite.Sprite = new Sprite(new Texture("t", 4, 4, new byte[64]));
         sprite.FaceCamera = true;
@@ -64,7 +66,8 @@ public sealed class RenderAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         var frame = test.Host.Render();
-        Assert.True(frame.Meshes.Count == 200 && frame.Trails.Count == 1 && frame.Sprites.Count == 1, "the scene should be drawn in full");
+        Assert.True(frame.Meshes.Count == 200 && frame.CulledMeshCount == 20 && frame.Trails.Count == 1 && frame.Sprites.Count == 1,
+            $"the field should be drawn in full and the row behind the camera culled ({frame.Meshes.Count} drawn, {frame.CulledMeshCount} culled)");
         Assert.Equal(0, allocated);
     }
 }

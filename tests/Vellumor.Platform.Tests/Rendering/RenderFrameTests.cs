@@ -103,7 +103,8 @@ public sealed class RenderFrameTests
     public void Only_active_enabled_renderers_are_drawn()
     {
         using var test = new TestHost();
-        AddCamera();
+        // Far enough back for the row x = 1 … 5 to be in view on the portrait screen.
+        AddCamera(new Vector3(0f, 0f, -20f));
         var material = new Material("m");
         var parent = new SceneObject("parent");
         var child = AddMesh("child", material, new Vector3(1f, 0f, 0f), parent: parent);

@@ -15,6 +15,9 @@ public sealed class AppOptionsTests
         { "--seed 1 --seed 2", new AppOptions { Seed = 2 } },
         { "--dev-level extended-4/25 --frames 9", new AppOptions { DevLevel = "extended-4/25", Frames = 9 } },
         { "--verbose --headless", new AppOptions { Verbose = true, Headless = true } },
+        { "--msaa 0", new AppOptions { Msaa = 0 } },
+        { "--msaa=4", new AppOptions { Msaa = 4 } },
+        { "--msaa auto", new AppOptions { Msaa = Vellumor.Platform.AntiAliasingChoice.Automatic } },
     };
 
     [Theory]
@@ -43,6 +46,9 @@ public sealed class AppOptionsTests
     [InlineData("--colour red", "unknown option \"--colour\".")]
     [InlineData("showcase", "unknown option \"showcase\".")]
     [InlineData("--data-dir=", "--data-dir needs a folder.")]
+    [InlineData("--msaa 2", "--msaa must be 0, 4 or auto, not \"2\".")]
+    [InlineData("--msaa -1", "--msaa must be 0, 4 or auto, not \"-1\".")]
+    [InlineData("--msaa", "--msaa needs a value.")]
     [InlineData("--dev-level extended-4", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"extended-4\".")]
     [InlineData("--dev-level extended-4/0", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"extended-4/0\".")]
     [InlineData("--dev-level /3", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"/3\".")]
