@@ -54,6 +54,7 @@ public static class GameplaySceneBuilder
 
         var floor = BuildFloor(materials);
         var ball = BuildBall();
+        LevelCompleteBurstBuilder.Build();
 
         var level = new SceneObject("Level Controller").AddComponent<LevelController>();
         level.ball = ball;
