@@ -20,12 +20,14 @@ public static class LevelCompleteBurstBuilder
         {
             var node = new SceneObject("Confetti " + (i + 1), root) { LocalPosition = new Vector3(0f, 0.3f, 0f) };
             var burst = node.AddComponent<ParticleBurst>();
-            burst.Count = 24;
-            burst.Lifetime = 1.1f;
+            burst.Count = 30;
+            burst.Lifetime = 1.3f;
             burst.Speed = 7.5f + i * 0.6f;
-            burst.Size = 0.22f;
-            burst.EndSizeScale = 0.6f;
-            burst.Gravity = 13f;
+            burst.Size = 0.45f;
+            burst.EndSizeScale = 0.3f;
+            // Confetti keeps its colour and shrinks away instead of fading.
+            burst.FadeOut = false;
+            burst.Gravity = 12f;
             burst.SpreadAngle = 38f;
             burst.StartColor = Festive[i];
             confetti.bursts.Add(burst);
