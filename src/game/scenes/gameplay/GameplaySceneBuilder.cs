@@ -48,7 +48,9 @@ public static class GameplaySceneBuilder
         var environmentTemplates = EnvironmentTemplates.All(materials);
         colors.environmentColorPresets = ColorPresetLibrary.Load(materials.PropMaterial);
 
-        new SceneObject("Environment Controller").AddComponent<EnvironmentController>();
+        var environment = new SceneObject("Environment Controller");
+        environment.AddComponent<EnvironmentController>();
+        environment.AddComponent<PropClearance>();
         // Restores the player's skins before the level field asks for them.
         new SceneObject("Store Controller").AddComponent<StoreController>();
 
