@@ -7,12 +7,16 @@ namespace Vellumor;
 /// <summary>
 /// Keeps the surroundings' props out from under the in-level interface: whenever the camera, the
 /// window, the surroundings or a marked interface part moves, every prop whose picture on screen
-/// would reach under a marked part is hidden, and the others are shown.
+/// would reach under a marked part is hidden, and so is a big one that a side or the bottom of the
+/// window cuts off; the others are shown.
 /// </summary>
 public sealed class PropClearance : Component
 {
     // Props that only brush a part's edge stay; the parts' own pictures have soft margins.
     private const float EdgeAllowance = 2f;
+
+    /// <summary>The tallest a prop cut off by a side or the bottom may stand, as a share of the window's height.</summary>
+    public const float TallestCutShare = 0.16f;
 
     private static readonly ImmutableArray<Vector3> corners =
     [
@@ -56,7 +60,7 @@ public sealed class PropClearance : Component
         {
             var prop = props[i];
             if (prop.IsDestroyed) continue;
-            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && UnderInterface(bounds);
+            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || BigAndCut(bounds, screen));
             if (prop.ActiveSelf == under) prop.SetActive(!under);
             if (under) hidden++;
         }
@@ -72,6 +76,14 @@ public sealed class PropClearance : Component
             if (overlap.Width > EdgeAllowance && overlap.Height > EdgeAllowance) return true;
         }
         return false;
+    }
+
+    public static bool BigAndCut(ScreenRect bounds, Vector2 screen)
+    {
+        var seen = bounds.Intersect(new ScreenRect(0f, 0f, screen.X, screen.Y));
+        // Cut at the top reads as the far side going on; cut at a side or the bottom it reads as a mistake.
+        bool cut = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width || bounds.Bottom > screen.Y);
+        return cut && bounds.Height > screen.Y * TallestCutShare;
     }
 
     /// <summary>The screen rectangle round every mesh of the prop; null when none is in front of the camera.</summary>

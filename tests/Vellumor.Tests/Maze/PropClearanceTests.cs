@@ -8,7 +8,8 @@ namespace Vellumor.Tests.Maze;
 /// <summary>
 /// No prop of the surroundings shows under the in-level interface: each shown prop's meshes are
 /// projected to the screen and checked against every button, the top bar and the coin balance,
-/// for the smallest and the largest level, in each surroundings, at the window sizes players use.
+/// for the smallest and the largest level, in each surroundings, at the window sizes players use;
+/// and no big prop is cut off by a side or the bottom of the window.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class PropClearanceTests
@@ -32,7 +33,7 @@ public sealed class PropClearanceTests
     [InlineData(1600, 900, "extended-4/25")]
     [InlineData(1920, 1080, "base-1/1")]
     [InlineData(1920, 1080, "extended-4/25")]
-    public void No_prop_shows_under_a_button_the_top_bar_or_the_coin_balance(int width, int height, string level)
+    public void No_prop_shows_under_a_button_the_top_bar_or_the_coin_balance_nor_a_big_one_is_cut_off_by_the_edge(int width, int height, string level)
     {
         using var menu = new MenuDriver(seed: 6);
         var host = menu.Host;
@@ -66,6 +67,9 @@ public sealed class PropClearanceTests
         foreach (var prop in props)
         {
             if (ScreenBounds(camera, prop) is not { } bounds) continue;
+            var seen = bounds.Intersect(new ScreenRect(0f, 0f, host.Engine.ScreenWidth, host.Engine.ScreenHeight));
+            bool cut = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width || bounds.Bottom > host.Engine.ScreenHeight);
+            if (cut && bounds.Height > host.Engine.ScreenHeight * PropClearance.TallestCutShare) yield return $"{surroundings}: {prop.Name} at {bounds} is big and cut off by a side or the bottom";
             foreach (var (name, rect) in parts)
             {
                 var overlap = bounds.Intersect(rect);
