@@ -28,8 +28,6 @@ public sealed class PropClearance : Component
     private int lastState;
     private bool applied;
 
-    public int HiddenCount { get; private set; }
-
     protected override void LateStep()
     {
         var skin = EnvironmentController.CurrentEnvironment;
@@ -42,29 +40,23 @@ public sealed class PropClearance : Component
         Apply(skin, camera);
     }
 
-    /// <summary>Hides the props under the interface as it is now.</summary>
-    public void Apply(EnvironmentSkin skin, Camera camera)
+    private void Apply(EnvironmentSkin skin, Camera camera)
     {
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var screen = new Vector2(Math.Max(1, SceneObject.Engine.ScreenWidth), Math.Max(1, SceneObject.Engine.ScreenHeight));
-        int hidden = 0;
-        hidden += HideUnderInterface(skin.bigProp, viewProjection, screen);
-        hidden += HideUnderInterface(skin.smallProp, viewProjection, screen);
-        HiddenCount = hidden;
+        ShowOrHide(skin.bigProp, viewProjection, screen);
+        ShowOrHide(skin.smallProp, viewProjection, screen);
     }
 
-    private int HideUnderInterface(List<SceneObject> props, in Matrix4x4 viewProjection, Vector2 screen)
+    private void ShowOrHide(List<SceneObject> props, in Matrix4x4 viewProjection, Vector2 screen)
     {
-        int hidden = 0;
         for (int i = 0; i < props.Count; i++)
         {
             var prop = props[i];
             if (prop.IsDestroyed) continue;
             bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || BigAndCut(bounds, screen));
             if (prop.ActiveSelf == under) prop.SetActive(!under);
-            if (under) hidden++;
         }
-        return hidden;
     }
 
     private static bool UnderInterface(ScreenRect bounds)
@@ -78,7 +70,7 @@ public sealed class PropClearance : Component
         return false;
     }
 
-    public static bool BigAndCut(ScreenRect bounds, Vector2 screen)
+    private static bool BigAndCut(ScreenRect bounds, Vector2 screen)
     {
         var seen = bounds.Intersect(new ScreenRect(0f, 0f, screen.X, screen.Y));
         // Cut at the top reads as the far side going on; cut at a side or the bottom it reads as a mistake.
