@@ -129,6 +129,7 @@ public sealed class PlayerController : Component
             yield break;
         }
 
+        LevelCompleteBurst.PlayAt(finalPosition);
         currentRoutine = StartRoutine(Bounce(-Vector3.UnitY, Position));
         yield return currentRoutine;
 

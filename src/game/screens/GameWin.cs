@@ -150,7 +150,7 @@ public sealed class GameWin : Component, IClosableScreen
     // The screen is left only forward, by its buttons (or Enter); Esc must not reach what is under it.
     public bool CloseByEscape() => false;
 
-    // Enter presses the continue button as soon as it shows: the fade only keeps stray taps off it.
+    // Enter presses the continue button as soon as it shows, as a tap does.
     protected override void FrameStep()
     {
         if (!Keyboard.WasPressed(Vellumor.Platform.Key.Enter)) return;
@@ -245,7 +245,8 @@ public sealed class GameWin : Component, IClosableScreen
         yield return new WaitSeconds(NEXT_BUTTON_DELAY);
         if (nextBtn is null) yield break;
 
-        SetTouchable(nextBtn, false);
+        // The button takes a press as soon as it shows, by tap or Enter; only its caption fades in.
+        SetTouchable(nextBtn, true);
         nextBtn.SceneObject.SetActive(true);
         float alpha = 0f;
         while (true)
@@ -253,7 +254,6 @@ public sealed class GameWin : Component, IClosableScreen
             if (alpha > 1f)
             {
                 SetAlpha(1f);
-                SetTouchable(nextBtn, true);
                 yield break;
             }
             SetAlpha(alpha);

@@ -17,22 +17,43 @@ public sealed class BallMovementTests
         """;
 
     [Fact]
-    public void The_ball_reaches_top_speed_in_eight_frames_and_then_moves_a_twelfth_of_a_cell_per_frame()
+    public void The_ball_reaches_top_speed_in_six_frames_and_then_moves_fourteen_sixtieths_of_a_cell_per_frame()
     {
         using var scene = new MazeScene(Corridor, Next);
+        Assert.Equal(14f, scene.Ball.maxSpeed);
+        Assert.Equal(140f, scene.Ball.acceleration);
         scene.Host.TapKey(Key.Right);
         var speeds = new List<float>();
         var positions = new List<float>();
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 6; i++)
         {
             scene.Host.Step();
             speeds.Add(scene.Ball.Speed);
             positions.Add(scene.Ball.Position.X);
         }
         int topAt = speeds.FindIndex(speed => speed >= scene.Ball.maxSpeed - 1e-4f);
-        // The key's release frame already rolled one step; eight accelerating steps in all.
-        Assert.Equal(6, topAt);
-        Assert.Equal(5f / 60f, positions[^1] - positions[^2], 4);
+        // The key's release frame already rolled one step; six accelerating steps in all.
+        Assert.Equal(4, topAt);
+        Assert.Equal(14f / 60f, positions[^1] - positions[^2], 4);
+    }
+
+    // Frames from the key's release to the ball resting against the wall, at 60 frames a second:
+    // a five-cell roll (six cells painted) and the pack's longest, across 25 cells.
+    [Theory]
+    [InlineData(5, 22, 28)]
+    [InlineData(25, 104, 114)]
+    public void A_roll_takes_the_frames_of_a_quick_ball(int cells, int fewest, int most)
+    {
+        using var scene = new MazeScene("S" + new string('.', cells), Next);
+        scene.Host.TapKey(Key.Right);
+        var wall = PlayerController.CellCentre(new GridCoordinate(cells, 0));
+        int frames = 0;
+        while (scene.Ball.Position != wall && frames < 600)
+        {
+            scene.Host.Step();
+            frames++;
+        }
+        Assert.InRange(frames, fewest, most);
     }
 
     [Fact]

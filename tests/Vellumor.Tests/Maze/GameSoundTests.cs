@@ -44,6 +44,31 @@ public sealed class GameSoundTests
         Assert.Equal(new[] { 1f, 1.05f, 1.1f, 1.15f, 1.15f, 1f, 1.05f }, pitches.Select(p => MathF.Round(p, 3)));
     }
 
+    // Ten coins on the ten cells of a corridor, taken in one roll: each sound comes soon enough
+    // after the one before to play a step higher.
+    [Fact]
+    public void A_roll_over_a_run_of_coins_plays_them_at_a_climbing_pitch()
+    {
+        using var scene = new MazeScene("S..........", "S.....");
+        var clip = AudioController.AudioSettings!.sounds.coinAudioClip;
+        Assert.NotNull(clip);
+        var pitches = new SortedSet<float>();
+        // A pause first, so the run's first coin starts at the base pitch.
+        scene.Host.Step(30);
+        scene.Host.TapKey(Vellumor.Platform.Key.Right);
+        void Listen()
+        {
+            foreach (var player in scene.Host.Engine.FindComponents<AudioPlayer>())
+            {
+                if (player.Clip == clip && player.IsPlaying) pitches.Add(MathF.Round(player.Pitch, 3));
+            }
+        }
+        scene.Host.StepUntilOrFail(() => GameController.CoinsCollected >= 10, 300, "every coin to be collected", Listen);
+        scene.Host.Step();
+        Listen();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => MathF.Round(1f + 0.05f * i, 3)), pitches);
+    }
+
     [Fact]
     public void Vibrations_are_spaced_and_follow_the_switch()
     {

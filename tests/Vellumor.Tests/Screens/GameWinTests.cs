@@ -53,7 +53,7 @@ public sealed class GameWinTests
     [Theory]
     [InlineData(false, 1, 0, 1)]
     [InlineData(true, 0, 1, 0)]
-    public void Continue_fades_in_late_runs_one_action_once_and_counts_the_interstitial_only_without_the_advert(
+    public void Continue_shows_late_runs_one_action_once_and_counts_the_interstitial_only_without_the_advert(
         bool takeAdvert, int nextRuns, int addCoinRuns, int counted)
     {
         using var overlay = new OverlayFixture();
@@ -67,13 +67,8 @@ public sealed class GameWinTests
         if (takeAdvert) overlay.Tap(win.adBtn!);
 
         Assert.True(overlay.StepUntil(() => overlay.Shown(win.nextBtn), 1f));
+        // Its caption is still fading in; the button already takes the tap.
         Assert.True(win.nextText!.Color.a < 0.5f);
-        overlay.Tap(win.nextBtn!);
-        Assert.True(overlay.Shown(win.nextBtn), "a tap while it fades in does nothing");
-        Assert.Equal(0, actions.next + actions.addCoin);
-
-        overlay.Host.StepSeconds(1.1f);
-        Assert.Equal(1f, win.nextText.Color.a);
         int countBefore = GameDatas.interstitialAdCount;
         overlay.Tap(win.nextBtn!);
         overlay.Tap(win.nextBtn!);
@@ -84,7 +79,7 @@ public sealed class GameWinTests
         Assert.Equal(0, CommonUI.pauseGameUI);
     }
 
-    // Taps wait for the fade to end, but Enter is no tap: it works as soon as the button shows.
+    // Enter, like a tap, presses continue as soon as the button shows.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

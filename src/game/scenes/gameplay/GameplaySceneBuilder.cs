@@ -13,6 +13,10 @@ public static class GameplaySceneBuilder
 {
     public const float CameraPitch = 58f;
     public const float CameraFieldOfView = 52f;
+    // A quick roll: top speed within a tenth of a second, and coins on neighbouring cells come
+    // about 0.07 s apart, inside the window in which their pitch climbs.
+    public const float BallTopSpeed = 14f;
+    public const float BallAcceleration = 140f;
 
     public static void Build()
     {
@@ -44,12 +48,15 @@ public static class GameplaySceneBuilder
         var environmentTemplates = EnvironmentTemplates.All(materials);
         colors.environmentColorPresets = ColorPresetLibrary.Load(materials.PropMaterial);
 
-        new SceneObject("Environment Controller").AddComponent<EnvironmentController>();
+        var environment = new SceneObject("Environment Controller");
+        environment.AddComponent<EnvironmentController>();
+        environment.AddComponent<PropClearance>();
         // Restores the player's skins before the level field asks for them.
         new SceneObject("Store Controller").AddComponent<StoreController>();
 
         var floor = BuildFloor(materials);
         var ball = BuildBall();
+        LevelCompleteBurstBuilder.Build();
 
         var level = new SceneObject("Level Controller").AddComponent<LevelController>();
         level.ball = ball;
@@ -98,6 +105,9 @@ public static class GameplaySceneBuilder
         var ballObject = new SceneObject("Ball");
         var trigger = ballObject.AddComponent<TriggerVolume>();
         trigger.Radius = 0.35f;
-        return ballObject.AddComponent<PlayerController>();
+        var ball = ballObject.AddComponent<PlayerController>();
+        ball.maxSpeed = BallTopSpeed;
+        ball.acceleration = BallAcceleration;
+        return ball;
     }
 }

@@ -28,6 +28,7 @@ public static class GameplayUiBuilder
         var bar = UiParts.Node(root, "Top Bar");
         // A fixed width, so a wide window does not stretch the bar across the screen.
         UiParts.Place(bar.GetComponent<LayoutRect>()!, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(960f, 120f));
+        InterfaceKeepOut.Mark(bar.GetComponent<LayoutRect>()!);
 
         var track = UiParts.Box(bar, "Progress Track", Picture("bar-track", BarBack), VectorArt.LoadSprite("bar-track"));
         track.Type = ImageType.Sliced;
@@ -57,6 +58,7 @@ public static class GameplayUiBuilder
         storeButton.Type = ImageType.Sliced;
         UiParts.PlaceAt(storeButton, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(300f, 120f));
         UiParts.Button(storeButton, GameUIController.OpenStoreButton);
+        InterfaceKeepOut.Mark(storeButton);
         var storeLabel = UiParts.Label(storeButton.SceneObject, "Label", "商店", 50, Color.White);
         UiParts.Stretch(storeLabel);
         UiParts.Outline(storeLabel.SceneObject, Ink, 3f);

@@ -50,6 +50,7 @@ public static class GameButtonsBuilder
         var anchor = new Vector2(side, 0.5f);
         UiParts.Place(button.TargetGraphic!.LayoutRect, anchor, anchor, anchor, position, new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         OverlayParts.Picture(button.SceneObject, name + " Icon", icon, Vector2.Zero, new Vector2(88f, 88f), Color.White);
+        InterfaceKeepOut.Mark(button.TargetGraphic!);
         return button;
     }
 }

@@ -31,6 +31,7 @@ public static class OnlineChestBuilder
         var holder = UiParts.Node(overlayRoot, "Online Chest");
         var anchor = new Vector2(1f, 0.5f);
         UiParts.Place(holder.GetComponent<LayoutRect>()!, anchor, anchor, anchor, new Vector2(-24f, -40f), new Vector2(170f, 200f));
+        InterfaceKeepOut.Mark(holder.GetComponent<LayoutRect>()!);
         var chest = holder.AddComponent<OnlineChest>();
         chest.chestDatas = Resources.LoadAsset<OnlineChestSeries>(OnlineChestSeries.ResourceName)?.chestDatas ?? [];
         if (chest.chestDatas.Length == 0) Log.Error("The timed chest's series is missing; the chest stays closed.");

@@ -84,6 +84,7 @@ public static class OverlayTemplate
         pill.Type = ImageType.Sliced;
         pill.RaycastTarget = false;
         UiParts.Place(pill.LayoutRect, Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(250f, 72f));
+        InterfaceKeepOut.Mark(pill);
 
         var icon = UiParts.Box(pill.SceneObject, "Coin Icon", new Color(1f, 0.8f, 0.2f), VectorArt.LoadSprite("coin"));
         if (icon.Sprite is not null) icon.Color = Color.White;
