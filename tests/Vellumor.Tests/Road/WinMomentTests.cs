@@ -3,6 +3,7 @@ using Vellumor.Tests.Screens;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Road;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>
