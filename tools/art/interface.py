@@ -7,6 +7,7 @@ from svgkit import (MOODS, NAVY, OUTLINE, circle, f, polygon, radial_gradient, r
                     vertical_gradient, write)
 import glyphs
 import scenes
+import title
 
 
 def pill_face(x, y, w, h, r, mood, bevel, gid, outline_width=4, gloss=True):
@@ -318,6 +319,7 @@ def skin_ball(index, base, light, dark, band, band_dark):
 def title_and_icon():
     write("title-logo", svg(900, 360, *scenes.title_logo()))
     write("app-icon", svg(512, 512, *scenes.app_icon()))
+    title.write_menu_art()
 
 
 def small_things():
