@@ -8,6 +8,8 @@ from svgkit import OUTLINE, circle, f, polygon, radial_gradient, rrect, star_poi
 
 # The backdrop is wider and taller than any window shape the menu meets; the window shows its middle.
 BACK_W, BACK_H = 3840, 2400
+SKY_W, SKY_H = 16, 480
+GLOW = 480
 # Kept calm in the middle a window shows: behind the emblem and the name, and behind the loading bar.
 CALM = ((1380, 640, 1080, 860), (1400, 1660, 1040, 240))
 
@@ -60,23 +62,34 @@ def along(points, step):
             yield x0 + (x1 - x0) * k / count, y0 + (y1 - y0) * k / count
 
 
+def sky():
+    """The sky's colours from top to foot; drawn small and stretched over the whole window."""
+    defs = vertical_gradient("sky", [(0, "#4F7BFF"), (0.55, "#6A5CF5"), (1, "#4A2FB0")])
+    # Past the edges, so the stretched picture has no soft border.
+    return rrect(-2, -2, SKY_W + 4, SKY_H + 4, 0, "url(#sky)"), defs
+
+
+def glow():
+    """Soft light and rays from behind the emblem, fading out before the edge; drawn small and shown large."""
+    c = GLOW / 2
+    defs = (radial_gradient("glow", [(0, "#FFFFFF", 0.38), (0.35, "#FFFFFF", 0.12), (1, "#FFFFFF", 0)], cx=0.5, cy=0.5, r=0.5)
+            + radial_gradient("ray", [(0, "#FFFFFF", 0.09), (0.6, "#FFFFFF", 0.04), (1, "#FFFFFF", 0)], cx=c, cy=c, r=c, user_space=True))
+    body = ""
+    for k in range(14):
+        a0 = math.radians(k * 360 / 14)
+        a1 = math.radians(k * 360 / 14 + 9)
+        body += polygon([(c, c), (c + c * math.cos(a0), c + c * math.sin(a0)), (c + c * math.cos(a1), c + c * math.sin(a1))], "url(#ray)")
+    body += rrect(0, 0, GLOW, GLOW, 0, "url(#glow)")
+    return body, defs
+
+
 def backdrop():
+    """The floating blocks, trails and hills, on a clear ground so that only the shapes cost drawing time."""
     rng = random.Random(14)
-    defs = (vertical_gradient("sky", [(0, "#4F7BFF"), (0.55, "#6A5CF5"), (1, "#4A2FB0")])
-            + vertical_gradient("bt", [(0, "#EDEAFF"), (1, "#B9AEFF")])
-            + radial_gradient("glow", [(0, "#FFFFFF", 0.38), (0.5, "#FFFFFF", 0.1), (1, "#FFFFFF", 0)], cx=0.5, cy=0.3, r=0.42)
+    defs = (vertical_gradient("bt", [(0, "#EDEAFF"), (1, "#B9AEFF")])
             + vertical_gradient("hill1", [(0, "#5A49D6"), (1, "#3B2A9E")])
             + vertical_gradient("hill2", [(0, "#4433B8"), (1, "#2E1F80")]))
-    body = rrect(0, 0, BACK_W, BACK_H, 0, "url(#sky)")
-
-    # Soft light rays from behind the emblem.
-    ox, oy = BACK_W / 2, 700
-    for k in range(14):
-        a0 = k * 360 / 14
-        p1 = (ox + 3000 * math.cos(math.radians(a0)), oy + 3000 * math.sin(math.radians(a0)))
-        p2 = (ox + 3000 * math.cos(math.radians(a0 + 9)), oy + 3000 * math.sin(math.radians(a0 + 9)))
-        body += polygon([(ox, oy), p1, p2], "#FFFFFF", ' opacity="0.045"')
-    body += rrect(0, 0, BACK_W, BACK_H, 0, "url(#glow)")
+    body = ""
 
     # Big soft bubbles of light far back.
     for _ in range(26):
@@ -187,6 +200,8 @@ def wordmark():
 
 
 def write_menu_art():
+    write("menu-sky", svg(SKY_W, SKY_H, *sky()))
+    write("menu-glow", svg(GLOW, GLOW, *glow()))
     write("menu-backdrop", svg(BACK_W, BACK_H, *backdrop()))
     w, h, body, defs = wordmark()
     write("title-wordmark", svg(w, h, body, defs))

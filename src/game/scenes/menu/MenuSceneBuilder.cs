@@ -40,6 +40,7 @@ public static class MenuSceneBuilder
         var (panelRoot, _, panelScaler) = UiParts.Canvas("Settings Panel Canvas", 50, MenuSceneLayout.Reference);
         panelRoot.AddComponent<CanvasRatioFit>().scaler = panelScaler;
         SettingsPanelBuilder.Build(panelRoot);
+        menu.hiddenWhileLoading.Add(panelRoot);
     }
 
     /// <summary>
@@ -73,15 +74,27 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>
-    /// The painted sky behind everything, at its own shape and centred: the canvas is never wider or
-    /// taller than the picture on the window shapes the game meets, so it shows the picture's middle.
+    /// The painted sky behind everything: its colours stretched over the window, the light behind the
+    /// emblem, and the floating blocks at their own shape, centred; the canvas is never wider or taller
+    /// than that picture on the window shapes the game meets, so it shows the picture's middle.
     /// </summary>
     private static void BuildBackdrop(SceneObject root)
     {
-        var backdrop = UiParts.Box(root, "Menu Backdrop", Backdrop, VectorArt.LoadSprite("menu-backdrop"));
-        if (backdrop.Sprite is not null) backdrop.Color = Color.White;
-        backdrop.RaycastTarget = false;
-        UiParts.PlaceAt(backdrop, UiParts.Centre, Vector2.Zero, BackdropSize);
+        var sky = Picture(root, "Menu Sky", "menu-sky");
+        UiParts.Stretch(sky);
+        var glow = Picture(root, "Menu Glow", "menu-glow");
+        UiParts.PlaceAt(glow, UiParts.Centre, new Vector2(0f, 370f), new Vector2(3600f, 3600f));
+        var blocks = Picture(root, "Menu Backdrop", "menu-backdrop");
+        UiParts.PlaceAt(blocks, UiParts.Centre, Vector2.Zero, BackdropSize);
+    }
+
+    private static Image Picture(SceneObject root, string name, string picture)
+    {
+        var image = UiParts.Box(root, name, Color.White, VectorArt.LoadSprite(picture));
+        // A missing picture leaves the camera's colour showing rather than a white sheet.
+        if (image.Sprite is null) image.Color = new Color(1f, 1f, 1f, 0f);
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static SceneObject BuildTitle(SceneObject root)
