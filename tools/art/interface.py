@@ -51,11 +51,12 @@ def panel():
     write("panel", svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
 
 
-def panel_dark():
+def panel_dark(name="panel-dark", opacity=0.85):
     defs = vertical_gradient("p", [(0, "#26315A"), (1, NAVY)])
+    face = f' opacity="{f(opacity)}"' if opacity < 1 else ""
     body = (rrect(8, 12, 284, 280, 48, "#000000", ' opacity="0.18"')
-            + rrect(8, 4, 284, 280, 48, "url(#p)", ' opacity="0.85" stroke="#3B4A7E" stroke-width="3"'))
-    write("panel-dark", svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
+            + rrect(8, 4, 284, 280, 48, "url(#p)", face + ' stroke="#3B4A7E" stroke-width="3"'))
+    write(name, svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
 
 
 def panel_inner():
@@ -344,6 +345,8 @@ def main():
         round_button(f"button-round-{mood}", mood)
     panel()
     panel_dark()
+    # A sheet over the level that must hide what lies under it.
+    panel_dark("panel-dark-solid", 1)
     panel_inner()
     ribbon()
     tab("tab-on", True)
