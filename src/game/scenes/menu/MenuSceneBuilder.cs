@@ -36,10 +36,11 @@ public static class MenuSceneBuilder
         (menu.Loading, menu.loadingProgress) = BuildLoadingBar(root);
         menu.levelMenu = LevelMenuBuilder.Build(root);
 
-        // The settings column of the menu: sound, vibration and the link, folded behind its gear.
+        // The settings column of the menu: sound, vibration and the link, folded behind its gear; it
+        // rises from the bottom corner so that, unfolded, it covers no level tile.
         var (panelRoot, _, panelScaler) = UiParts.Canvas("Settings Panel Canvas", 50, MenuSceneLayout.Reference);
         panelRoot.AddComponent<CanvasRatioFit>().scaler = panelScaler;
-        SettingsPanelBuilder.Build(panelRoot);
+        SettingsPanelBuilder.BuildRising(panelRoot);
         menu.hiddenWhileLoading.Add(panelRoot);
     }
 
