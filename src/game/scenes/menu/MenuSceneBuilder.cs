@@ -82,7 +82,8 @@ public static class MenuSceneBuilder
     private static void BuildBackdrop(SceneObject root)
     {
         var sky = Picture(root, "Menu Sky", "menu-sky");
-        UiParts.Stretch(sky);
+        // A little past the window edges, where the stretched picture's edge texels blend.
+        UiParts.Stretch(sky, -16f);
         var glow = Picture(root, "Menu Glow", "menu-glow");
         UiParts.PlaceAt(glow, UiParts.Centre, new Vector2(0f, 370f), new Vector2(3600f, 3600f));
         var blocks = Picture(root, "Menu Backdrop", "menu-backdrop");
