@@ -105,6 +105,9 @@ public sealed class MenuUI : Component
         ads?.ShowBannerAd();
     }
 
+    // Leaving the scene before the bar is full must not take the balance away from the level.
+    protected override void OnDeactivate() => GameDatas.commonUI?.coinBalance?.SceneObject.SetActive(true);
+
     private void ShowLoadingOnly(bool loading)
     {
         foreach (var control in hiddenWhileLoading) control.SetActive(!loading);

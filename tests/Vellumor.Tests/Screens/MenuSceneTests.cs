@@ -64,6 +64,22 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_level_started_before_the_bar_is_full_still_shows_the_coin_balance()
+    {
+        using var menu = new MenuDriver();
+        menu.Host.LoadScene(SceneCatalogue.Menu);
+        menu.Test.Step();
+        var balance = GameDatas.commonUI!.coinBalance!;
+        Assert.False(balance.SceneObject.ActiveInHierarchy);
+
+        Assert.True(DevLevelStart.TrySelect("base-1/2", out string error), error);
+        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Gameplay, 30), "The level did not start.");
+        menu.Test.Step(2);
+
+        Assert.True(balance.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Returning_to_the_menu_opens_the_level_menu_without_a_second_overlay_or_pack()
     {
         using var menu = new MenuDriver();
