@@ -26,7 +26,7 @@ public static class DevPanelBuilder
         var sheet = UiParts.Box(holder, "Dev Sheet", OverlayParts.PanelDark with { a = 1f }, VectorArt.LoadSprite("panel-dark-solid"));
         sheet.Type = ImageType.Sliced;
         if (sheet.Sprite is not null) sheet.Color = Color.White;
-        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 772f));
+        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1020f, 772f));
         dev.panel = sheet.SceneObject;
 
         OverlayParts.Caption(sheet.SceneObject, "Dev Title", TITLE, 50, new Vector2(0f, 321f), new Vector2(900f, 70f), OverlayParts.Gold);
