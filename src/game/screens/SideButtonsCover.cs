@@ -25,7 +25,8 @@ public sealed class SideButtonsCover : Component
     protected override void LateStep()
     {
         bool now = IsLevelCovered;
-        if (now == covered) return;
+        // The store shows the buttons again when it closes, even if the chest room is still open.
+        if (now == covered && !(covered && fade is { Interactable: true })) return;
         covered = now;
         Apply();
     }
