@@ -7,6 +7,7 @@ from svgkit import (MOODS, NAVY, OUTLINE, circle, f, polygon, radial_gradient, r
                     vertical_gradient, write)
 import glyphs
 import scenes
+import title
 
 
 def pill_face(x, y, w, h, r, mood, bevel, gid, outline_width=4, gloss=True):
@@ -50,11 +51,12 @@ def panel():
     write("panel", svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
 
 
-def panel_dark():
+def panel_dark(name="panel-dark", opacity=0.85):
     defs = vertical_gradient("p", [(0, "#26315A"), (1, NAVY)])
+    face = f' opacity="{f(opacity)}"' if opacity < 1 else ""
     body = (rrect(8, 12, 284, 280, 48, "#000000", ' opacity="0.18"')
-            + rrect(8, 4, 284, 280, 48, "url(#p)", ' opacity="0.85" stroke="#3B4A7E" stroke-width="3"'))
-    write("panel-dark", svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
+            + rrect(8, 4, 284, 280, 48, "url(#p)", face + ' stroke="#3B4A7E" stroke-width="3"'))
+    write(name, svg(300, 300, body, defs, slice_=(64, 68, 64, 60)))
 
 
 def panel_inner():
@@ -318,6 +320,7 @@ def skin_ball(index, base, light, dark, band, band_dark):
 def title_and_icon():
     write("title-logo", svg(900, 360, *scenes.title_logo()))
     write("app-icon", svg(512, 512, *scenes.app_icon()))
+    title.write_menu_art()
 
 
 def small_things():
@@ -342,6 +345,8 @@ def main():
         round_button(f"button-round-{mood}", mood)
     panel()
     panel_dark()
+    # A sheet over the level that must hide what lies under it.
+    panel_dark("panel-dark-solid", 1)
     panel_inner()
     ribbon()
     tab("tab-on", True)

@@ -21,6 +21,7 @@ public static class SceneCatalogue
         (Menu, MenuSceneBuilder.Build),
         (Showcase, ShowcaseSceneBuilder.Build),
         (Gameplay, GameplaySceneBuilder.Build),
+        (MenuPreviewSceneBuilder.MenuPreview, MenuPreviewSceneBuilder.Build),
         (ScreenPreviewSceneBuilder.WinPreview, ScreenPreviewSceneBuilder.BuildWin),
         (ScreenPreviewSceneBuilder.ChestPreview, ScreenPreviewSceneBuilder.BuildChest),
         (ScreenPreviewSceneBuilder.ButtonsPreview, ScreenPreviewSceneBuilder.BuildButtons),

@@ -28,6 +28,7 @@ public sealed class CommonUI : Component
     public OpenOnlineChest? onlineChest;
     public DevPanel? devPanel;
     public SkinStore? skinStore;
+    public CoinBalanceDisplay? coinBalance;
     public Template? msgTemplate;
 
     /// <summary>Frames of a level chest opening; frame 0 is the closed chest.</summary>

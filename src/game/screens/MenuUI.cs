@@ -26,6 +26,9 @@ public sealed class MenuUI : Component
     public SceneObject? Loading;
     public Image? loadingProgress;
 
+    /// <summary>Controls of the menu that nothing can use before a level has started, hidden while the bar fills.</summary>
+    public List<SceneObject> hiddenWhileLoading = new();
+
     protected override void OnCreate()
     {
         if (GameDatas.gamesManager is not null)
@@ -75,6 +78,7 @@ public sealed class MenuUI : Component
         float c = 0f;
         Loading?.SetActive(true);
         gameTitle?.SetActive(true);
+        ShowLoadingOnly(true);
         if (loadingProgress is not null) loadingProgress.FillAmount = 0f;
         yield return null;
         while (true)
@@ -86,6 +90,7 @@ public sealed class MenuUI : Component
         }
 
         GameDatas.isGameLoading = true;
+        ShowLoadingOnly(false);
         var pack = GameDatas.gamesManager?.CurGame;
         if (pack is null)
         {
@@ -98,6 +103,15 @@ public sealed class MenuUI : Component
         var ads = TopOnAdsController.Instance;
         ads?.Init();
         ads?.ShowBannerAd();
+    }
+
+    // Leaving the scene before the bar is full must not take the balance away from the level.
+    protected override void OnDeactivate() => GameDatas.commonUI?.coinBalance?.SceneObject.SetActive(true);
+
+    private void ShowLoadingOnly(bool loading)
+    {
+        foreach (var control in hiddenWhileLoading) control.SetActive(!loading);
+        GameDatas.commonUI?.coinBalance?.SceneObject.SetActive(!loading);
     }
 
     /// <summary>The picture at an index of one of the menu's lists; null (logged) when the list has none there.</summary>

@@ -68,9 +68,10 @@ public sealed class CommonUITests
     [Fact]
     public void The_coin_balance_counts_up_to_a_gain()
     {
-        var (menu, overlay) = Launch();
-        using var _ = menu;
-        var display = overlay.SceneObject.GetComponentInChildren<CoinBalanceDisplay>()!;
+        // The balance shows once a level has started; the loading screen keeps it hidden.
+        using var menu = new MenuDriver();
+        menu.LaunchIntoLevel();
+        var display = GameDatas.commonUI!.SceneObject.GetComponentInChildren<CoinBalanceDisplay>()!;
         Assert.Equal("0", display.balance!.Content);
 
         GameDatas.Coin += 30;

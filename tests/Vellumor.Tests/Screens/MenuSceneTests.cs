@@ -39,6 +39,47 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void The_loading_screen_offers_no_settings_gear_or_coin_balance_and_the_level_shows_the_balance()
+    {
+        using var menu = new MenuDriver();
+        menu.Host.LoadScene(SceneCatalogue.Menu);
+        menu.Test.Step();
+        var gear = SettingsPanel.instance!.SceneObject.FindChild("Settings Button")!;
+        var gearRect = LayoutRect.Of(gear).ScreenRect;
+        var balance = menu.Host.Engine.FindComponents<CoinBalanceDisplay>(includeInactive: true).Single();
+
+        Assert.False(gear.ActiveInHierarchy);
+        Assert.False(balance.SceneObject.ActiveInHierarchy);
+        menu.Host.Click(gearRect.Center);
+        menu.Host.Step(30);
+        Assert.False(SettingsPanel.IsPanelActive());
+
+        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Gameplay, 400), "The loading never led into a level.");
+        menu.Test.Step(2);
+        Assert.True(balance.SceneObject.ActiveInHierarchy);
+
+        menu.ReturnToMenu(LevelMenuType.BaseLevels);
+        Assert.True(menu.Host.Find("Settings Button")!.ActiveInHierarchy);
+        Assert.True(balance.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_level_started_before_the_bar_is_full_still_shows_the_coin_balance()
+    {
+        using var menu = new MenuDriver();
+        menu.Host.LoadScene(SceneCatalogue.Menu);
+        menu.Test.Step();
+        var balance = GameDatas.commonUI!.coinBalance!;
+        Assert.False(balance.SceneObject.ActiveInHierarchy);
+
+        Assert.True(DevLevelStart.TrySelect("base-1/2", out string error), error);
+        Assert.True(menu.Host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Gameplay, 30), "The level did not start.");
+        menu.Test.Step(2);
+
+        Assert.True(balance.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Returning_to_the_menu_opens_the_level_menu_without_a_second_overlay_or_pack()
     {
         using var menu = new MenuDriver();

@@ -53,10 +53,11 @@ public static class GameplayUiBuilder
         game.nextLevelText = next;
         game.levelProgressionFill = fill;
 
-        // The store of skins for coins, at the bottom where a thumb finds it.
+        // The store of skins for coins, at the bottom where a thumb finds it, and low enough that the
+        // win screen's continue button above it stays clear of it.
         var storeButton = UiParts.Box(root, "Store Button", Picture("button-blue", new Color(0.23f, 0.53f, 1f)), VectorArt.LoadSprite("button-blue"));
         storeButton.Type = ImageType.Sliced;
-        UiParts.PlaceAt(storeButton, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(300f, 120f));
+        UiParts.PlaceAt(storeButton, new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(280f, 104f));
         UiParts.Button(storeButton, GameUIController.OpenStoreButton);
         InterfaceKeepOut.Mark(storeButton);
         var storeLabel = UiParts.Label(storeButton.SceneObject, "Label", "商店", 50, Color.White);

@@ -16,42 +16,56 @@ public static class SettingsPanelBuilder
 
     public enum Kind { Fade, Position, Scale }
 
-    public static SettingsPanel Build(SceneObject canvasRoot, Kind kind = Kind.Scale, string? linkAddress = null)
+    /// <summary>
+    /// In the menu the gear sits in the bottom-left corner, in the margin left of the lists, and the
+    /// column rises from it over the empty foot of a level grid.
+    /// </summary>
+    public static readonly Vector2 MenuSettingsButtonPlace = new(56f, 90f);
+    public const float MENU_BUTTON_SIZE = 96f;
+    public const float MENU_ELEMENT_SPACE = 112f;
+
+    public static SettingsPanel Build(SceneObject canvasRoot, Kind kind = Kind.Scale, string? linkAddress = null) =>
+        Build(canvasRoot, UiParts.TopLeft, SettingsButtonPlace, ELEMENT_SPACE, BUTTON_SIZE, kind, linkAddress);
+
+    public static SettingsPanel BuildRising(SceneObject canvasRoot) =>
+        Build(canvasRoot, Vector2.Zero, MenuSettingsButtonPlace, -MENU_ELEMENT_SPACE, MENU_BUTTON_SIZE, Kind.Scale, null);
+
+    private static SettingsPanel Build(SceneObject canvasRoot, Vector2 corner, Vector2 gearPlace, float elementSpace, float size, Kind kind, string? linkAddress)
     {
         var root = UiParts.Node(canvasRoot, "Settings Panel");
         UiParts.Stretch(root.GetComponent<LayoutRect>()!);
         // The panel's creation step reads its column, so it waits until the column is complete.
         root.SetActive(false);
 
-        var settings = Round(root, "Settings Button", "button-round-blue", "icon-settings", SettingsButtonPlace, OverlayParts.BlueFace);
+        var settings = Round(root, "Settings Button", "button-round-blue", "icon-settings", corner, gearPlace, size, OverlayParts.BlueFace);
         settings.Image.RaycastTarget = true;
 
-        var sound = Round(root, "Sound Toggle", "button-round-green", "icon-sound", Vector2.Zero, OverlayParts.GreenFace);
+        var sound = Round(root, "Sound Toggle", "button-round-green", "icon-sound", corner, Vector2.Zero, size, OverlayParts.GreenFace);
         var soundButton = sound.Node.AddComponent<SettingsSoundToggleButton>();
         soundButton.imageRef = sound.Icon;
         soundButton.activeSprite = sound.Icon.Sprite;
         soundButton.disableSprite = VectorArt.LoadSprite("icon-sound-off");
 
-        var vibration = Round(root, "Vibration Toggle", "button-round-green", "icon-vibration", Vector2.Zero, OverlayParts.GreenFace);
+        var vibration = Round(root, "Vibration Toggle", "button-round-green", "icon-vibration", corner, Vector2.Zero, size, OverlayParts.GreenFace);
         var vibrationButton = vibration.Node.AddComponent<SettingsVibrationToggleButton>();
         vibrationButton.imageRef = vibration.Icon;
         vibrationButton.activeSprite = vibration.Icon.Sprite;
         vibrationButton.disableSprite = VectorArt.LoadSprite("icon-vibration-off");
 
-        var link = Round(root, "Link Button", "button-round-orange", "icon-menu", Vector2.Zero, OverlayParts.OrangeFace);
+        var link = Round(root, "Link Button", "button-round-orange", "icon-menu", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var linkButton = link.Node.AddComponent<SettingsLinkButton>();
         linkButton.url = linkAddress ?? Resources.LoadAsset<SettingsLinks>(SettingsLinks.ResourceName)?.settingsLink ?? "";
 
-        var noAds = Round(root, "No Ads Button", "button-round-orange", "icon-ad", Vector2.Zero, OverlayParts.OrangeFace);
+        var noAds = Round(root, "No Ads Button", "button-round-orange", "icon-ad", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var noAdsButton = noAds.Node.AddComponent<SettingsNoAdsButton>();
-        var restore = Round(root, "Restore Button", "button-round-blue", "icon-replay", Vector2.Zero, OverlayParts.BlueFace);
+        var restore = Round(root, "Restore Button", "button-round-blue", "icon-replay", corner, Vector2.Zero, size, OverlayParts.BlueFace);
         var restoreButton = restore.Node.AddComponent<SettingsRestoreButton>();
 
         var panel = root.AddComponent<SettingsPanel>();
         panel.settingsAnimation = Animation(kind);
-        panel.xPanelPosition = SettingsButtonPlace.X;
-        panel.yPanelPosition = SettingsButtonPlace.Y - ELEMENT_SPACE;
-        panel.elementSpace = ELEMENT_SPACE;
+        panel.xPanelPosition = gearPlace.X;
+        panel.yPanelPosition = gearPlace.Y - elementSpace;
+        panel.elementSpace = elementSpace;
         SettingsButtonBase[] column = [soundButton, vibrationButton, linkButton, noAdsButton, restoreButton];
         panel.settingsButtonsInfo = column.Select(button => (SettingsButtonInfo?)new SettingsButtonInfo { SettingsButton = button }).ToArray();
 
@@ -69,12 +83,13 @@ public static class SettingsPanelBuilder
         _ => new SettingsScaleAnimation { initialDelay = 0.05f, elementDelay = 0.08f, elementMovementDuration = 0.25f },
     };
 
-    private static (SceneObject Node, Image Image, Image Icon) Round(SceneObject root, string name, string face, string icon, Vector2 place, Color fallback)
+    private static (SceneObject Node, Image Image, Image Icon) Round(SceneObject root, string name, string face, string icon, Vector2 corner, Vector2 place, float size, Color fallback)
     {
-        var image = OverlayParts.Picture(root, name, face, Vector2.Zero, new Vector2(BUTTON_SIZE, BUTTON_SIZE), fallback);
+        var image = OverlayParts.Picture(root, name, face, Vector2.Zero, new Vector2(size, size), fallback);
         image.RaycastTarget = true;
-        UiParts.Place(image.LayoutRect, UiParts.TopLeft, UiParts.TopLeft, UiParts.Centre, place, new Vector2(BUTTON_SIZE, BUTTON_SIZE));
-        var picture = OverlayParts.Picture(image.SceneObject, name + " Icon", icon, Vector2.Zero, new Vector2(80f, 80f), Color.White);
+        UiParts.Place(image.LayoutRect, corner, corner, UiParts.Centre, place, new Vector2(size, size));
+        float iconSize = size * 80f / BUTTON_SIZE;
+        var picture = OverlayParts.Picture(image.SceneObject, name + " Icon", icon, Vector2.Zero, new Vector2(iconSize, iconSize), Color.White);
         return (image.SceneObject, image, picture);
     }
 }

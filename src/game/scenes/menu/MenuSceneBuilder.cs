@@ -11,7 +11,9 @@ public static class MenuSceneBuilder
 {
     public const string SceneName = "Menu";
 
-    private static readonly Color Backdrop = new(0.33f, 0.55f, 0.86f);
+    /// <summary>The sky's middle colour, for the camera and for a missing backdrop picture.</summary>
+    private static readonly Color Backdrop = new(0.42f, 0.38f, 0.93f);
+    private static readonly Vector2 BackdropSize = new(3840f, 2400f);
     private static readonly Color TrackColor = new(0.1f, 0.12f, 0.25f, 0.45f);
     private static readonly Color FillColor = new(0.45f, 0.9f, 0.5f);
 
@@ -29,14 +31,17 @@ public static class MenuSceneBuilder
         menu.commonUITemplate = OverlayTemplate.Create();
         FillPictures(menu);
 
+        BuildBackdrop(root);
         menu.gameTitle = BuildTitle(root);
         (menu.Loading, menu.loadingProgress) = BuildLoadingBar(root);
         menu.levelMenu = LevelMenuBuilder.Build(root);
 
-        // The settings column of the menu: sound, vibration and the link, folded behind its gear.
+        // The settings column of the menu: sound, vibration and the link, folded behind its gear; it
+        // rises from the bottom corner so that, unfolded, it covers no level tile.
         var (panelRoot, _, panelScaler) = UiParts.Canvas("Settings Panel Canvas", 50, MenuSceneLayout.Reference);
         panelRoot.AddComponent<CanvasRatioFit>().scaler = panelScaler;
-        SettingsPanelBuilder.Build(panelRoot);
+        SettingsPanelBuilder.BuildRising(panelRoot);
+        menu.hiddenWhileLoading.Add(panelRoot);
     }
 
     /// <summary>
@@ -69,6 +74,31 @@ public static class MenuSceneBuilder
         menu.levelTypeSprites.AddRange([VectorArt.LoadSprite("group-fresh"), VectorArt.LoadSprite("group-progress"), VectorArt.LoadSprite("group-locked")]);
     }
 
+    /// <summary>
+    /// The painted sky behind everything: its colours stretched over the window, the light behind the
+    /// emblem, and the floating blocks at their own shape, centred; the canvas is never wider or taller
+    /// than that picture on the window shapes the game meets, so it shows the picture's middle.
+    /// </summary>
+    private static void BuildBackdrop(SceneObject root)
+    {
+        var sky = Picture(root, "Menu Sky", "menu-sky");
+        // A little past the window edges, where the stretched picture's edge texels blend.
+        UiParts.Stretch(sky, -16f);
+        var glow = Picture(root, "Menu Glow", "menu-glow");
+        UiParts.PlaceAt(glow, UiParts.Centre, new Vector2(0f, 370f), new Vector2(3600f, 3600f));
+        var blocks = Picture(root, "Menu Backdrop", "menu-backdrop");
+        UiParts.PlaceAt(blocks, UiParts.Centre, Vector2.Zero, BackdropSize);
+    }
+
+    private static Image Picture(SceneObject root, string name, string picture)
+    {
+        var image = UiParts.Box(root, name, Color.White, VectorArt.LoadSprite(picture));
+        // A missing picture leaves the camera's colour showing rather than a white sheet.
+        if (image.Sprite is null) image.Color = new Color(1f, 1f, 1f, 0f);
+        image.RaycastTarget = false;
+        return image;
+    }
+
     private static SceneObject BuildTitle(SceneObject root)
     {
         var title = UiParts.Node(root, "Game Title");
@@ -80,10 +110,21 @@ public static class MenuSceneBuilder
         logo.RaycastTarget = false;
         UiParts.PlaceAt(logo, UiParts.Centre, new Vector2(0f, 110f), new Vector2(620f, 620f));
 
-        var name = UiParts.Label(title, "Game Name", "Vellumor", 168, Color.White);
-        UiParts.PlaceAt(name, UiParts.Centre, new Vector2(0f, -330f), new Vector2(1000f, 220f));
-        UiParts.Outline(name.SceneObject, MenuSceneLayout.Ink, 7f);
-        UiParts.Shadow(name.SceneObject, new Color(0f, 0f, 0f, 0.35f), new Vector2(0f, -12f));
+        var wordmark = VectorArt.LoadSprite("title-wordmark");
+        if (wordmark is null)
+        {
+            // Without its picture the name is still shown, as plain outlined text.
+            var label = UiParts.Label(title, "Game Name", SceneCatalogue.Gameplay, 168, Color.White);
+            UiParts.PlaceAt(label, UiParts.Centre, new Vector2(0f, -330f), new Vector2(1000f, 220f));
+            UiParts.Outline(label.SceneObject, MenuSceneLayout.Ink, 7f);
+        }
+        else
+        {
+            var name = UiParts.Box(title, "Game Name", Color.White, wordmark);
+            name.PreserveAspect = true;
+            name.RaycastTarget = false;
+            UiParts.PlaceAt(name, UiParts.Centre, new Vector2(0f, -330f), new Vector2(940f, 342f));
+        }
         title.SetActive(false);
         return title;
     }

@@ -22,10 +22,11 @@ public static class DevPanelBuilder
         UiParts.Stretch(holder.GetComponent<LayoutRect>()!);
         var dev = holder.AddComponent<DevPanel>();
 
-        var sheet = UiParts.Box(holder, "Dev Sheet", OverlayParts.PanelDark, VectorArt.LoadSprite("panel-dark"));
+        // Opaque: the level's own buttons under it must not show through between the controls.
+        var sheet = UiParts.Box(holder, "Dev Sheet", OverlayParts.PanelDark with { a = 1f }, VectorArt.LoadSprite("panel-dark-solid"));
         sheet.Type = ImageType.Sliced;
-        if (sheet.Sprite is not null) sheet.Color = new Color(1f, 1f, 1f, 0.94f);
-        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1020f, 772f));
+        if (sheet.Sprite is not null) sheet.Color = Color.White;
+        UiParts.Place(sheet.LayoutRect, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1020f, 772f));
         dev.panel = sheet.SceneObject;
 
         OverlayParts.Caption(sheet.SceneObject, "Dev Title", TITLE, 50, new Vector2(0f, 321f), new Vector2(900f, 70f), OverlayParts.Gold);

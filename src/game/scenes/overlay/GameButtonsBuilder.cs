@@ -18,6 +18,7 @@ public static class GameButtonsBuilder
     {
         var root = OverlayParts.ScreenRoot(overlayRoot, "Game Buttons");
         var buttons = root.AddComponent<GameButtons>();
+        root.AddComponent<SideButtonsCover>();
 
         var left = Edge(root, "Left Edge", 0f, EdgeMargin);
         var right = Edge(root, "Right Edge", 1f, -EdgeMargin);

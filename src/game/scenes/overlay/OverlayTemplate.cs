@@ -43,7 +43,7 @@ public static class OverlayTemplate
         overlay.devPanel = DevPanelBuilder.Build(root);
         root.AddComponent<EscapeKeyHandler>();
         // Last, so the balance shows over every screen while rewards come in.
-        BuildCoinBalance(root);
+        overlay.coinBalance = BuildCoinBalance(root);
 
         var list = Resources.LoadAsset<InterfaceSoundList>(InterfaceSoundList.ResourceName);
         if (list is null) Log.Error("The overlay's sound list is missing; interface sounds are silent.");
@@ -78,7 +78,7 @@ public static class OverlayTemplate
         return corner;
     }
 
-    private static void BuildCoinBalance(SceneObject root)
+    private static CoinBalanceDisplay BuildCoinBalance(SceneObject root)
     {
         var pill = UiParts.Box(root, "Coin Balance", new Color(0.1f, 0.11f, 0.2f, 0.55f), VectorArt.LoadSprite("panel-dark"));
         pill.Type = ImageType.Sliced;
@@ -99,6 +99,7 @@ public static class OverlayTemplate
         var display = pill.SceneObject.AddComponent<CoinBalanceDisplay>();
         display.balance = balance;
         display.icon = icon.SceneObject;
+        return display;
     }
 
     private static Template MessageTemplate() => new("Message", parent =>
