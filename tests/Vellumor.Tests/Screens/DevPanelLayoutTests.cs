@@ -3,6 +3,7 @@ using Vellumor.Tests.Support;
 using Vellumor.UI;
 
 namespace Vellumor.Tests.Screens;
+
 using Key = Vellumor.Platform.Key;
 
 /// <summary>The developer panel over a running level, on the window shapes players use.</summary>
