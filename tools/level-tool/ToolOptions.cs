@@ -10,6 +10,8 @@ public sealed class ToolOptions
     public int Candidates { get; private set; } = 150;
     /// <summary>The solver's state budget when given; generation and validation have their own defaults.</summary>
     public int? Budget { get; private set; }
+    /// <summary>stats prints a line per level, not only per group.</summary>
+    public bool PerLevel { get; private set; }
 
     public string LevelsFolder => Path.Combine(ContentFolder, LevelFile.Folder);
 
@@ -33,6 +35,9 @@ public sealed class ToolOptions
                 case "--budget" when hasValue && TryPositive(args[i + 1], out int budget):
                     options.Budget = budget;
                     i++;
+                    break;
+                case "--levels":
+                    options.PerLevel = true;
                     break;
                 default:
                     if (arg.StartsWith("--", StringComparison.Ordinal) || options.Command != "generate") return null;
