@@ -3,7 +3,8 @@ namespace Vellumor;
 /// <summary>
 /// Dead-end states of a level: how many the walk met, whether it walked every reachable state, the
 /// fewest moves into one (-1 when none was met), the states walked and the depth up to which every
-/// state was looked at. <see cref="NoneAnywhere"/> holds when no state at all is a dead end.
+/// state was looked at. <see cref="NoneAnywhere"/> holds when no state at all is a dead end; when every
+/// stop cell alone can still finish the level that is known without a walk, and none is made.
 /// </summary>
 public sealed record LevelDeadEndReport(long DeadStates, bool WalkedEveryState, int FewestMovesToDeadEnd, long StatesWalked, bool EveryStopCanFinish, int DepthWalked)
 {

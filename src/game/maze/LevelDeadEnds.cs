@@ -20,6 +20,8 @@ public static class LevelDeadEnds
         var cover = CoverOfReach(table);
         bool everyStopCanFinish = true;
         for (int position = 0; position < table.PositionCount; position++) everyStopCanFinish &= !IsDead(table, cover, position, new ulong[table.Words]);
+        // Then no state can be lost, and there is nothing to walk for.
+        if (everyStopCanFinish) return new LevelDeadEndReport(0, false, -1, 0, true, 0);
         return Walk(table, cover, Math.Max(1, stateBudget), everyStopCanFinish);
     }
 
