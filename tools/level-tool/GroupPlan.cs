@@ -12,7 +12,7 @@ public sealed record GroupPlan(
 {
     public static readonly IReadOnlyList<GroupPlan> Pack = new GroupPlan[]
     {
-        new("base-1", 20, 4, 6, 4, 7, 4, 6, 0.04, 0.10, 0.00, true, false, 101, HandMade: 10),
+        new("base-1", 20, 4, 7, 4, 7, 4, 6, 0.04, 0.10, 0.00, true, false, 101, HandMade: 10),
         new("base-2", 20, 5, 7, 5, 8, 4, 8, 0.05, 0.15, 0.20, true, true, 102),
         new("base-3", 20, 6, 8, 6, 9, 6, 11, 0.06, 0.20, 0.35, true, true, 103),
         new("base-4", 20, 6, 9, 7, 10, 8, 13, 0.07, 0.20, 0.35, true, true, 104),
@@ -22,7 +22,8 @@ public sealed record GroupPlan(
         new("base-8", 20, 8, 11, 10, 14, 12, 20, 0.08, 0.30, 0.35, false, true, 108),
         new("extended-1", 25, 8, 11, 10, 14, 13, 21, 0.08, 0.40, 0.40, false, true, 201),
         new("extended-2", 25, 9, 11, 11, 15, 14, 23, 0.08, 0.40, 0.40, false, true, 202),
-        new("extended-3", 25, 9, 12, 12, 16, 15, 25, 0.08, 0.40, 0.40, false, true, 203),
-        new("extended-4", 25, 10, 12, 13, 17, 16, 27, 0.08, 0.40, 0.40, false, true, 204),
+        new("extended-3", 25, 9, 11, 12, 16, 15, 25, 0.08, 0.40, 0.40, false, true, 203),
+        new("extended-4", 25, 9, 11, 12, 18, 16, 27, 0.08, 0.40, 0.40, false, true, 204),
+        new("test", 10, 5, 7, 5, 7, 3, 7, 0.05, 0.10, 0.00, true, true, 301),
     };
 }

@@ -29,7 +29,8 @@ public sealed class LayoutMaker
                 plan.Fill(0, 0, columns, rows, true);
                 break;
         }
-        AddStubs(plan, 1 + random.Next(Math.Max(1, (columns + rows) / 5)));
+        // Stubs grow from the edge and would bite into a picture's outline.
+        if (kind != LayoutKind.Silhouette) AddStubs(plan, 1 + random.Next(Math.Max(1, (columns + rows) / 5)));
         AddPillars(plan, pillarShare);
         return plan;
     }

@@ -77,6 +77,7 @@ public static class PackGenerator
         bool silhouette = silhouettes.Count > 0 && random.NextDouble() < Math.Max(0.35, plan.SilhouetteShare * 1.5);
         FloorPlan floor;
         string description;
+        var outline = new List<GridCoordinate>();
         if (silhouette)
         {
             var picture = silhouettes[random.Next(silhouettes.Count)];
@@ -85,6 +86,9 @@ public static class PackGenerator
             int rows = Math.Max(plan.MinRows, (int)Math.Round(picture.Rows * scale));
             floor = maker.Draw(LayoutKind.Silhouette, Math.Min(columns, plan.MaxColumns), Math.Min(rows, plan.MaxRows), plan.Pillars * 0.6, picture);
             description = $"a {picture.Name} silhouette";
+            var bare = new FloorPlan(floor.Columns, floor.Rows);
+            picture.PaintInto(bare);
+            outline = bare.FloorCells().Where(c => LevelMoves.Directions.Any(d => !bare.IsFloor(c.x + d.x, c.y + d.y))).ToList();
         }
         else
         {
@@ -94,7 +98,7 @@ public static class PackGenerator
             {
                 LayoutKind.Room => "a room with pillars and wall stubs",
                 LayoutKind.Rooms => "rooms joined by short corridors",
-                _ => "a loop round a walled core",
+                _ => "a loop round an inner room",
             };
         }
 
@@ -109,7 +113,6 @@ public static class PackGenerator
             refused.AddOrUpdate(reason, 1, (_, n) => n + 1);
             return null;
         }
-        if (Environment.GetEnvironmentVariable("DUMP") is not null && level is not null) Console.WriteLine($"{description} {floor.Columns}x{floor.Rows} picture {pictureCells}\n" + LevelFile.Format(level));
         if (level is null) return Refuse("too little floor left");
         if (level.Size.x > plan.MaxColumns || level.Size.y > plan.MaxRows) return Refuse("too large");
         if (level.Size.x < plan.MinColumns - 2 || level.Size.y < plan.MinRows - 2 || level.CountFloorCells() < plan.MinColumns * plan.MinRows * 0.45) return Refuse("too small");
@@ -117,7 +120,8 @@ public static class PackGenerator
         if (quick.Fill < PackTargets.MinMeanFill) return Refuse("sparse");
         if (quick.CorridorShare > PackTargets.MaxMeanCorridor) return Refuse("corridors");
         if (plan.NeedsOpenSquare && quick.OpenSquares == 0) return Refuse("no open square");
-        if (silhouette && level.CountFloorCells() < pictureCells * 0.8) return Refuse("picture lost");
+        if (silhouette && (level.CountFloorCells() < pictureCells * 0.75 || OutlineKept(outline, level, start) < 0.9)) return Refuse("picture lost");
+        if (!silhouette && HasWallBlock(level, 4)) return Refuse("solid block");
 
         var solution = new LevelSolver(budget).Solve(level);
         if (!solution.IsSolved) return Refuse(solution.Status == LevelSolveStatus.Unknown ? "not solved in budget" : "unsolvable");
@@ -131,7 +135,33 @@ public static class PackGenerator
         return new Candidate(level, measure, description, silhouette);
     }
 
-    /// <summary>An even spread over the plan's pars, silhouettes first until their share is met, nothing that repeats a level already taken.</summary>
+    /// <summary>Share of the picture's outline cells still floor in the finished level, which is cropped round <paramref name="start"/>.</summary>
+    private static double OutlineKept(List<GridCoordinate> outline, RollerLevel level, GridCoordinate start)
+    {
+        var offset = start - level.StartingPosition;
+        int kept = outline.Count(c => level.GetLevelCell(c.x - offset.x, c.y - offset.y) == RollerLevelCell.Empty);
+        return outline.Count == 0 ? 0 : kept / (double)outline.Count;
+    }
+
+    /// <summary>True when a solid square of wall <paramref name="side"/> cells wide sits inside the board: a dull, empty patch.</summary>
+    private static bool HasWallBlock(RollerLevel level, int side)
+    {
+        for (int x = 0; x + side <= level.Size.x; x++)
+        {
+            for (int y = 0; y + side <= level.Size.y; y++)
+            {
+                bool solid = true;
+                for (int i = 0; i < side && solid; i++)
+                {
+                    for (int j = 0; j < side && solid; j++) solid = level.GetLevelCell(x + i, y + j) == RollerLevelCell.Wall;
+                }
+                if (solid) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An even spread over the plan's pars, larger boards first, silhouettes until their share is met, nothing that repeats a level already taken.</summary>
     private static List<Candidate> Choose(GroupPlan plan, List<Candidate> pool, List<RollerLevel> taken, int count)
     {
         var chosen = new List<Candidate>();
@@ -143,8 +173,8 @@ public static class PackGenerator
             double targetPar = count == 1 ? plan.MinPar : plan.MinPar + (plan.MaxPar - plan.MinPar) * slot / (double)(count - 1);
             bool wantSilhouette = chosen.Count(c => c.IsSilhouette) < silhouettesWanted && (count - slot) <= silhouettesWanted - chosen.Count(c => c.IsSilhouette) + (count - slot) / 2;
             var pick = pool.Where(c => (!wantSilhouette || c.IsSilhouette) && Fits(c))
-                .OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault()
-                ?? pool.Where(Fits).OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault();
+                .OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Level.Size.x * c.Level.Size.y).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault()
+                ?? pool.Where(Fits).OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Level.Size.x * c.Level.Size.y).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault();
             if (pick is null) break;
             chosen.Add(pick);
             used.Add(pick);
