@@ -43,7 +43,7 @@ public static class ContactSheet
         {
             var level = levels[i];
             float left = Gap + i % PerRow * boxWidth, top = Gap + i / PerRow * boxHeight;
-            canvas.DrawText($"{level.name}  par {level.par}", left, top + 11, font, text);
+            canvas.DrawText($"{level.name}  par {level.par}", left, top + 11, SKTextAlign.Left, font, text);
             top += 16;
             for (int y = 0; y < level.Size.y; y++)
             {

@@ -16,8 +16,8 @@ public sealed class LevelDrawCallsTests
 
     [Theory]
     [InlineData("base-1/01", 11, 1)]
-    [InlineData("extended-4/20", 11, 15)]
-    [InlineData("extended-4/25", 11, 13)]
+    [InlineData("extended-4/23", 10, 15)]
+    [InlineData("extended-4/25", 9, 11)]
     public void A_level_is_drawn_within_the_budget_while_it_is_played(string level, int columns, int rows)
     {
         using var test = new TestHost();

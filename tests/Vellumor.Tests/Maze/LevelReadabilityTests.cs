@@ -29,13 +29,10 @@ public sealed class LevelReadabilityTests
         using var scene = MazeScene.Shipped(levelName);
         var level = LevelController.CurrentLevel!;
         var camera = CameraController.MainCamera!;
-        float middle = level.Size.y / 2f;
-
-        float left = camera.WorldToScreenPoint(new Vector3(0f, 0f, middle)).X;
-        float right = camera.WorldToScreenPoint(new Vector3(level.Size.x, 0f, middle)).X;
-        float far = camera.WorldToScreenPoint(new Vector3(level.Size.x, 0f, level.Size.y)).X - camera.WorldToScreenPoint(new Vector3(0f, 0f, level.Size.y)).X;
+        float Across(float z) => (camera.WorldToScreenPoint(new Vector3(level.Size.x, 0f, z)).X - camera.WorldToScreenPoint(new Vector3(0f, 0f, z)).X) / level.Size.x;
+        float middle = Across(level.Size.y / 2f);
 
         Assert.Equal(540, scene.Host.Engine.ScreenWidth);
-        Assert.True((right - left) / level.Size.x >= MinCellPixels, $"{levelName}: cells {(right - left) / level.Size.x:0.0} px across the middle row, far row {far / level.Size.x:0.0} px");
+        Assert.True(middle >= MinCellPixels, $"{levelName}: cells {middle:0.0} px across the middle row, {Across(level.Size.y):0.0} px across the far one, {Across(0f):0.0} px across the near one");
     }
 }
