@@ -1,18 +1,21 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 
 namespace Vellumor.LevelTool;
 
 /// <summary>
-/// Writes folders of the pack: carves candidates with a seeded random, keeps those whose exact
-/// shortest solution the solver finds within the budget, and picks an even spread of pars, easiest first.
+/// Writes folders of the pack: draws candidate boards of every kind with seeded randoms, keeps those
+/// the solver solves exactly within the budget and that meet the folder's plan (par range, choices,
+/// dead ends, compact open floor), then picks an even spread of pars that repeats no level of the
+/// pack under any turn or mirror, and writes them easiest first.
 /// </summary>
 public static class PackGenerator
 {
-    private const int SolverThreads = 2;
+    private const int Threads = 2;
 
-    /// <summary>Only levels solved within this many states are kept, well inside the solver's default, so validating the pack stays quick.</summary>
-    private const int GenerationBudget = 1_000_000;
+    /// <summary>Only levels solved within this many states are kept, far inside the solver's default, so validating the pack stays quick.</summary>
+    private const int GenerationBudget = 400_000;
 
     public static int Run(ToolOptions options)
     {
@@ -23,78 +26,160 @@ public static class PackGenerator
             Console.Error.WriteLine($"Unknown folder {string.Join(", ", unknown)}; the folders are " + string.Join(", ", GroupPlan.Pack.Select(plan => plan.Folder)));
             return 2;
         }
+        var problems = new List<string>();
+        var silhouettes = Silhouette.LoadFolder(options.SilhouettesFolder, problems);
+        foreach (string problem in problems) Console.Error.WriteLine(problem);
+        if (silhouettes.Count == 0) Console.Error.WriteLine($"No silhouettes in {options.SilhouettesFolder}; only plain boards are drawn.");
         foreach (var plan in plans)
         {
-            if (!Generate(options, plan)) return 1;
+            if (!Generate(options, plan, silhouettes)) return 1;
         }
         return 0;
     }
 
-    private static bool Generate(ToolOptions options, GroupPlan plan)
+    private sealed record Candidate(RollerLevel Level, LevelMeasure Measure, string Description, bool IsSilhouette);
+
+    private static bool Generate(ToolOptions options, GroupPlan plan, List<Silhouette> silhouettes)
     {
         var clock = Stopwatch.StartNew();
         var taken = OtherFolders(options, plan.Folder);
-        var random = new Random(plan.Seed);
-        var carved = new List<RollerLevel>();
-        int stuck = 0, small = 0, repeated = 0;
-        for (int attempt = 0; attempt < options.Candidates; attempt++)
-        {
-            var carver = new MazeCarver(random, plan.Columns, plan.Rows, plan.Pillars);
-            int rolls = random.Next(plan.MinRolls, plan.MaxRolls + 1);
-            if (carver.Carve(rolls) is not var (level, moves))
-            {
-                stuck++;
-                continue;
-            }
-            if (level.Size.x < plan.MinColumns || level.Size.y < plan.MinRows || level.CountFloorCells() < LevelValidator.MinFloorCells)
-            {
-                small++;
-                continue;
-            }
-            var replay = LevelMoves.Replay(level, moves);
-            if (!replay.AllMovesValid || replay.PaintedCells != level.CountFloorCells())
-                throw new InvalidOperationException($"The carver's own rolls {moves} do not solve its maze: {replay.Problem}");
-            if (taken.Concat(carved).Any(other => other.HasSameLayout(level)))
-            {
-                repeated++;
-                continue;
-            }
-            carved.Add(level);
-        }
+        var folder = ShippedLevelFolder.All.First(f => f.Name == plan.Folder);
+        var ignored = new List<string>();
+        var handMade = PackFiles.ReadFolder(options, folder, ignored).Take(plan.HandMade).ToList();
+        taken.AddRange(handMade);
 
-        var solutions = new LevelSolution[carved.Count];
-        var solveTimes = new double[carved.Count];
-        Parallel.For(0, carved.Count, new ParallelOptions { MaxDegreeOfParallelism = SolverThreads }, index =>
+        var found = new ConcurrentBag<Candidate>();
+        var refused = new ConcurrentDictionary<string, int>();
+        int budget = options.Budget ?? GenerationBudget;
+        Parallel.For(0, options.Candidates, new ParallelOptions { MaxDegreeOfParallelism = Threads }, attempt =>
         {
-            var solveClock = Stopwatch.StartNew();
-            solutions[index] = new LevelSolver(options.Budget ?? GenerationBudget).Solve(carved[index]);
-            solveTimes[index] = solveClock.Elapsed.TotalSeconds;
+            var random = new Random(plan.Seed * 100_003 + attempt);
+            if (Draw(plan, random, silhouettes, budget, refused) is { } candidate) found.Add(candidate);
         });
 
-        var exact = new List<RollerLevel>();
-        for (int index = 0; index < carved.Count; index++)
-        {
-            if (!solutions[index].IsSolved) continue;
-            carved[index].par = solutions[index].Length;
-            carved[index].solution = solutions[index].Moves;
-            exact.Add(carved[index]);
-        }
+        var pool = found.OrderBy(c => c.Measure.Par).ThenBy(c => c.Level.CountFloorCells()).ThenBy(c => LevelFile.Format(c.Level), StringComparer.Ordinal).ToList();
+        var chosen = Choose(plan, pool, taken, plan.Count - handMade.Count);
+        string reasons = string.Join(", ", refused.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{plan.Folder}: {carved.Count} candidates ({stuck} stuck, {small} too small, {repeated} repeated), {exact.Count} solved exactly, slowest solve {solveTimes.DefaultIfEmpty().Max():0.00} s, {clock.Elapsed.TotalSeconds:0.0} s"));
-        if (exact.Count < plan.Count)
+            $"{plan.Folder}: {options.Candidates} drawn, {pool.Count} fit the plan ({pool.Count(c => c.IsSilhouette)} silhouettes), {chosen.Count} chosen, {clock.Elapsed.TotalSeconds:0.0} s; refused: {reasons}"));
+        if (chosen.Count < plan.Count - handMade.Count)
         {
-            Console.Error.WriteLine($"{plan.Folder}: only {exact.Count} exact candidates for {plan.Count} levels; try more --candidates.");
+            Console.Error.WriteLine($"{plan.Folder}: only {chosen.Count} levels for {plan.Count - handMade.Count}; try more --candidates.");
             return false;
         }
-
-        var ordered = exact.OrderBy(level => level.par).ThenBy(level => level.CountFloorCells()).ToList();
-        int skipped = Math.Min((int)(ordered.Count * plan.SkipEasiest), ordered.Count - plan.Count);
-        ordered.RemoveRange(0, skipped);
-        var chosen = Enumerable.Range(0, plan.Count)
-            .Select(i => ordered[plan.Count == 1 ? 0 : (int)Math.Round(i * (ordered.Count - 1) / (double)(plan.Count - 1))])
-            .ToList();
-        Write(options, plan, chosen);
+        Write(options, plan, handMade.Count, chosen.OrderBy(c => c.Measure.Par).ThenBy(c => c.Measure.ChoiceShare).ToList());
         return true;
+    }
+
+    private static Candidate? Draw(GroupPlan plan, Random random, List<Silhouette> silhouettes, int budget, ConcurrentDictionary<string, int> refused)
+    {
+        var maker = new LayoutMaker(random);
+        bool silhouette = silhouettes.Count > 0 && random.NextDouble() < Math.Max(0.35, plan.SilhouetteShare * 1.5);
+        FloorPlan floor;
+        string description;
+        var outline = new List<GridCoordinate>();
+        if (silhouette)
+        {
+            var picture = silhouettes[random.Next(silhouettes.Count)];
+            double scale = Math.Min(plan.MaxColumns / (double)picture.Columns, plan.MaxRows / (double)picture.Rows) * (0.75 + 0.25 * random.NextDouble());
+            int columns = Math.Max(plan.MinColumns, (int)Math.Round(picture.Columns * scale));
+            int rows = Math.Max(plan.MinRows, (int)Math.Round(picture.Rows * scale));
+            floor = maker.Draw(LayoutKind.Silhouette, Math.Min(columns, plan.MaxColumns), Math.Min(rows, plan.MaxRows), plan.Pillars * 0.6, picture);
+            description = $"a {picture.Name} silhouette";
+            var bare = new FloorPlan(floor.Columns, floor.Rows);
+            picture.PaintInto(bare);
+            outline = bare.FloorCells().Where(c => LevelMoves.Directions.Any(d => !bare.IsFloor(c.x + d.x, c.y + d.y))).ToList();
+        }
+        else
+        {
+            var kind = (LayoutKind)random.Next(3);
+            floor = maker.Draw(kind, random.Next(plan.MinColumns + 1, plan.MaxColumns + 1), random.Next(plan.MinRows + 1, plan.MaxRows + 1), plan.Pillars);
+            description = kind switch
+            {
+                LayoutKind.Room => "a room with pillars and wall stubs",
+                LayoutKind.Rooms => "rooms joined by short corridors",
+                _ => "a loop round an inner room",
+            };
+        }
+
+        var cells = floor.FloorCells();
+        int pictureCells = cells.Count;
+        if (cells.Count == 0) return null;
+        var start = cells[random.Next(cells.Count)];
+        floor.PlacePillarsForCover(start, random, 40);
+        var level = floor.ToLevel(start);
+        Candidate? Refuse(string reason)
+        {
+            refused.AddOrUpdate(reason, 1, (_, n) => n + 1);
+            return null;
+        }
+        if (level is null) return Refuse("too little floor left");
+        if (level.Size.x > plan.MaxColumns || level.Size.y > plan.MaxRows) return Refuse("too large");
+        if (level.Size.x < plan.MinColumns - 2 || level.Size.y < plan.MinRows - 2 || level.CountFloorCells() < plan.MinColumns * plan.MinRows * 0.45) return Refuse("too small");
+        var quick = LevelMeasure.Of(level, 1);
+        if (quick.Fill < PackTargets.MinMeanFill) return Refuse("sparse");
+        if (quick.CorridorShare > PackTargets.MaxMeanCorridor) return Refuse("corridors");
+        if (plan.NeedsOpenSquare && quick.OpenSquares == 0) return Refuse("no open square");
+        if (silhouette && (level.CountFloorCells() < pictureCells * 0.75 || OutlineKept(outline, level, start) < 0.9)) return Refuse("picture lost");
+        if (!silhouette && HasWallBlock(level, 4)) return Refuse("solid block");
+
+        var solution = new LevelSolver(budget).Solve(level);
+        if (!solution.IsSolved) return Refuse(solution.Status == LevelSolveStatus.Unknown ? "not solved in budget" : "unsolvable");
+        if (solution.Length < plan.MinPar) return Refuse("par low");
+        if (solution.Length > plan.MaxPar) return Refuse($"par {solution.Length / 5 * 5}+");
+        level.par = solution.Length;
+        level.solution = solution.Moves;
+        var measure = LevelMeasure.Of(level);
+        if (measure.ChoiceShare < plan.MinChoice) return Refuse("few choices");
+        if (plan.NoDeadEnds ? !measure.DeadEnds.NoneAnywhere : !measure.DeadEnds.NoneWithin(PackTargets.MovesWithoutDeadEnd)) return Refuse("dead ends");
+        return new Candidate(level, measure, description, silhouette);
+    }
+
+    /// <summary>Share of the picture's outline cells still floor in the finished level, which is cropped round <paramref name="start"/>.</summary>
+    private static double OutlineKept(List<GridCoordinate> outline, RollerLevel level, GridCoordinate start)
+    {
+        var offset = start - level.StartingPosition;
+        int kept = outline.Count(c => level.GetLevelCell(c.x - offset.x, c.y - offset.y) == RollerLevelCell.Empty);
+        return outline.Count == 0 ? 0 : kept / (double)outline.Count;
+    }
+
+    /// <summary>True when a solid square of wall <paramref name="side"/> cells wide sits inside the board: a dull, empty patch.</summary>
+    private static bool HasWallBlock(RollerLevel level, int side)
+    {
+        for (int x = 0; x + side <= level.Size.x; x++)
+        {
+            for (int y = 0; y + side <= level.Size.y; y++)
+            {
+                bool solid = true;
+                for (int i = 0; i < side && solid; i++)
+                {
+                    for (int j = 0; j < side && solid; j++) solid = level.GetLevelCell(x + i, y + j) == RollerLevelCell.Wall;
+                }
+                if (solid) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An even spread over the plan's pars, larger boards first, silhouettes until their share is met, nothing that repeats a level already taken.</summary>
+    private static List<Candidate> Choose(GroupPlan plan, List<Candidate> pool, List<RollerLevel> taken, int count)
+    {
+        var chosen = new List<Candidate>();
+        int silhouettesWanted = (int)Math.Ceiling(plan.SilhouetteShare * plan.Count);
+        var used = new HashSet<Candidate>();
+        bool Fits(Candidate c) => !used.Contains(c) && !taken.Any(t => LevelLikeness.AreNearDuplicates(t, c.Level)) && !chosen.Any(o => LevelLikeness.AreNearDuplicates(o.Level, c.Level));
+        for (int slot = 0; slot < count; slot++)
+        {
+            double targetPar = count == 1 ? plan.MinPar : plan.MinPar + (plan.MaxPar - plan.MinPar) * slot / (double)(count - 1);
+            bool wantSilhouette = chosen.Count(c => c.IsSilhouette) < silhouettesWanted && (count - slot) <= silhouettesWanted - chosen.Count(c => c.IsSilhouette) + (count - slot) / 2;
+            var pick = pool.Where(c => (!wantSilhouette || c.IsSilhouette) && Fits(c))
+                .OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Level.Size.x * c.Level.Size.y).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault()
+                ?? pool.Where(Fits).OrderBy(c => Math.Abs(c.Measure.Par - targetPar)).ThenByDescending(c => c.Level.Size.x * c.Level.Size.y).ThenByDescending(c => c.Measure.ChoiceShare).FirstOrDefault();
+            if (pick is null) break;
+            chosen.Add(pick);
+            used.Add(pick);
+        }
+        return chosen;
     }
 
     private static List<RollerLevel> OtherFolders(ToolOptions options, string folderName)
@@ -105,15 +190,16 @@ public static class PackGenerator
             .ToList();
     }
 
-    private static void Write(ToolOptions options, GroupPlan plan, List<RollerLevel> levels)
+    private static void Write(ToolOptions options, GroupPlan plan, int handMade, List<Candidate> levels)
     {
         string folder = Path.Combine(options.LevelsFolder, plan.Folder);
         Directory.CreateDirectory(folder);
-        foreach (string old in Directory.GetFiles(folder, "*.txt")) File.Delete(old);
+        for (int number = handMade + 1; File.Exists(Path.Combine(folder, $"{number:00}.txt")); number++) File.Delete(Path.Combine(folder, $"{number:00}.txt"));
         for (int i = 0; i < levels.Count; i++)
         {
-            string comment = $"{plan.Folder} level {i + 1:00}: carved by the level tool (seed {plan.Seed}), par checked by its solver.";
-            File.WriteAllText(Path.Combine(folder, $"{i + 1:00}.txt"), LevelFile.Format(levels[i], comment));
+            int number = handMade + i + 1;
+            string comment = $"{plan.Folder} level {number:00}: {levels[i].Description}, drawn by the level tool (seed {plan.Seed}), par checked by its solver.";
+            File.WriteAllText(Path.Combine(folder, $"{number:00}.txt"), LevelFile.Format(levels[i].Level, comment));
         }
     }
 }

@@ -10,12 +10,21 @@ public sealed class ToolOptions
     public int Candidates { get; private set; } = 150;
     /// <summary>The solver's state budget when given; generation and validation have their own defaults.</summary>
     public int? Budget { get; private set; }
+    /// <summary>stats prints a line per level, not only per group.</summary>
+    public bool PerLevel { get; private set; }
+    /// <summary>solve stores the par and solution it finds in each file.</summary>
+    public bool Write { get; private set; }
+    /// <summary>Where sheet writes its pictures.</summary>
+    public string OutputFolder { get; private set; } = Path.GetFullPath("sheets");
 
     public string LevelsFolder => Path.Combine(ContentFolder, LevelFile.Folder);
 
+    /// <summary>The silhouette masks, kept with the tool's sources next to the content folder.</summary>
+    public string SilhouettesFolder => Path.Combine(ContentFolder, "..", "tools", "level-tool", "silhouettes");
+
     public static ToolOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("generate" or "validate" or "stats")) return null;
+        if (args.Length == 0 || args[0] is not ("generate" or "validate" or "stats" or "sheet" or "solve")) return null;
         var options = new ToolOptions { Command = args[0] };
         for (int i = 1; i < args.Length; i++)
         {
@@ -34,8 +43,17 @@ public sealed class ToolOptions
                     options.Budget = budget;
                     i++;
                     break;
+                case "--out" when hasValue:
+                    options.OutputFolder = Path.GetFullPath(args[++i]);
+                    break;
+                case "--write":
+                    options.Write = true;
+                    break;
+                case "--levels":
+                    options.PerLevel = true;
+                    break;
                 default:
-                    if (arg.StartsWith("--", StringComparison.Ordinal) || options.Command != "generate") return null;
+                    if (arg.StartsWith("--", StringComparison.Ordinal) || options.Command is not ("generate" or "sheet" or "solve")) return null;
                     options.Folders.Add(arg);
                     break;
             }

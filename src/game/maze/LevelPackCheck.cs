@@ -2,15 +2,15 @@ namespace Vellumor;
 
 /// <summary>
 /// Checks that span the whole shipped pack rather than one level: no level is shipped twice, difficulty
-/// rises through each group and from group to group in each list, sizes grow to the largest portrait
-/// grids, and the opening levels stay gentle.
+/// rises through each group and from group to group in each list, no board is larger than a portrait
+/// screen frames with readable cells, and the game opens with one-swipe and two-swipe levels.
 /// </summary>
 public static class LevelPackCheck
 {
     public const int GentleLevels = 5;
-    public const int GentleMinPar = 2;
-    public const int GentleMaxPar = 4;
-    public static readonly GridCoordinate LargestSize = new(24, 32);
+    public const int GentleMinPar = 1;
+    public const int GentleMaxPar = 6;
+    public static readonly GridCoordinate LargestSize = new(16, 24);
 
     public static IReadOnlyList<string> Check(IReadOnlyList<(ShippedLevelFolder Folder, RollerLevel[] Levels)> groups)
     {
@@ -76,16 +76,19 @@ public static class LevelPackCheck
             if (level.par < GentleMinPar || level.par > GentleMaxPar)
                 problems.Add($"{level.name} opens the game with par {level.par}, outside {GentleMinPar}-{GentleMaxPar}");
         }
+        // The first swipe teaches the rule on its own, the second a turn.
+        for (int i = 0; i < Math.Min(2, first.Levels.Length); i++)
+        {
+            if (first.Levels[i].par > i + 1) problems.Add($"{first.Levels[i].name} is the game's level {i + 1} but takes {first.Levels[i].par} moves, more than {i + 1}");
+        }
     }
 
     private static void CheckLargest(IReadOnlyList<(ShippedLevelFolder Folder, RollerLevel[] Levels)> groups, List<string> problems)
     {
-        var last = groups.LastOrDefault(group => group.Folder.List == ShippedLevelFolder.ExtendedList);
-        if (last.Levels is null) return;
-        foreach (var level in last.Levels)
+        foreach (var level in groups.SelectMany(group => group.Levels))
         {
-            if (level.Size.x < LargestSize.x || level.Size.y < LargestSize.y)
-                problems.Add($"{level.name} is {level.Size.x}x{level.Size.y}, smaller than the last group's {LargestSize.x}x{LargestSize.y}");
+            if (level.Size.x > LargestSize.x || level.Size.y > LargestSize.y)
+                problems.Add($"{level.name} is {level.Size.x}x{level.Size.y}, larger than the {LargestSize.x}x{LargestSize.y} a portrait screen frames");
         }
     }
 }

@@ -13,7 +13,7 @@ namespace Vellumor.Tests.Maze;
 [Collection(HostCollection.Name)]
 public sealed class GameplayAllocationTests
 {
-    private const string LargestLevel = "extended-4/25";
+    private const string LargestLevel = "extended-4/23";
 
     private static readonly (Vellumor.Platform.Key Key, GridCoordinate Direction)[] Arrows =
     [

@@ -15,9 +15,9 @@ public sealed class LevelDrawCallsTests
     private const int DrawCallBudget = 32;
 
     [Theory]
-    [InlineData("base-1/01", 5, 5)]
-    [InlineData("extended-4/25", 24, 32)]
-    [InlineData("extended-4/01", 24, 32)]
+    [InlineData("base-1/01", 11, 1)]
+    [InlineData("extended-4/23", 10, 15)]
+    [InlineData("extended-4/25", 9, 11)]
     public void A_level_is_drawn_within_the_budget_while_it_is_played(string level, int columns, int rows)
     {
         using var test = new TestHost();

@@ -13,6 +13,26 @@ public sealed class ShippedLevelsTests
     /// seconds; should larger levels ever make it too slow here, lower the solver's cell limit and rely
     /// on the level tool's validate for the rest.
     /// </summary>
+    /// <summary>The pack meets every design target: compact open boards, real choices, no unfair dead ends, a teaching start, no near-duplicates.</summary>
+    [Fact]
+    public void The_shipped_pack_meets_its_design_targets()
+    {
+        using var test = new TestHost();
+        var clock = Stopwatch.StartNew();
+        var groups = new List<(ShippedLevelFolder, RollerLevel[], LevelMeasure[])>();
+        foreach (var folder in ShippedLevelFolder.All)
+        {
+            var levels = Enumerable.Range(1, folder.LevelCount).Select(n => LevelFile.Load(folder.LevelName(n))).OfType<RollerLevel>().ToArray();
+            Assert.Equal(folder.LevelCount, levels.Length);
+            groups.Add((folder, levels, levels.Select(level => LevelMeasure.Of(level)).ToArray()));
+        }
+
+        var problems = PackTargets.Check(groups);
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"measuring the pack took {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
     [Fact]
     public void Every_shipped_level_is_valid_and_the_pack_rises_in_difficulty()
     {
