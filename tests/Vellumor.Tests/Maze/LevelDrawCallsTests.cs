@@ -27,8 +27,10 @@ public sealed class LevelDrawCallsTests
 
         var frame = new RenderFrame();
         test.Engine.BuildRenderFrame(frame);
-        // Every cell is a mesh of its own, so a frame with far fewer draw calls than cells is batched.
-        Assert.True(frame.Meshes.Count >= columns * rows, $"only {frame.Meshes.Count} meshes for {columns * rows} cells");
+        // Every cell is a mesh of its own, so a frame with far fewer draw calls than cells is batched;
+        // meshes the camera cannot see are left out before the draws and counted apart.
+        int meshes = frame.Meshes.Count + frame.CulledMeshCount;
+        Assert.True(meshes >= columns * rows, $"only {meshes} meshes for {columns * rows} cells");
         Assert.InRange(frame.WorldDrawCalls, 1, DrawCallBudget);
 
         var middle = new Vector2(test.Engine.ScreenWidth / 2f, test.Engine.ScreenHeight / 2f);
