@@ -14,6 +14,8 @@ public sealed class PreferencesStore
 {
     private readonly Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
     private readonly PreferencesWriter writer;
+    // Reused for hand-overs: one in the writer's hands, one for a flush meanwhile.
+    private readonly List<PreferencesSnapshot> snapshots = new(2);
     private DataFolderLock? folderLock;
     private long changeVersion;
     private long handedVersion;
@@ -121,10 +123,22 @@ public sealed class PreferencesStore
 
     private PreferencesSnapshot TakeSnapshot()
     {
-        var copy = new KeyValuePair<string, PreferenceValue>[entries.Count];
-        int i = 0;
-        foreach (var entry in entries) copy[i++] = entry;
-        return new PreferencesSnapshot(++snapshotSequence, changeVersion, copy);
+        PreferencesSnapshot? free = null;
+        foreach (var snapshot in snapshots)
+        {
+            if (!snapshot.IsInUse)
+            {
+                free = snapshot;
+                break;
+            }
+        }
+        if (free is null)
+        {
+            free = new PreferencesSnapshot();
+            snapshots.Add(free);
+        }
+        free.Fill(++snapshotSequence, changeVersion, entries);
+        return free;
     }
 
     private void ReportWriteFailures()

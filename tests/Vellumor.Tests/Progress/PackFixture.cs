@@ -32,6 +32,17 @@ public static class PackFixture
         testLevelItem = Group(3),
     };
 
+    /// <summary>The play time in the pack's stored save string; 0 while nothing was saved.</summary>
+    public static long StoredPlayTime(string gameName = GameName)
+    {
+        string text = Vellumor.Platform.Preferences.GetString(gameName, "");
+        int start = text.IndexOf("#Time#", StringComparison.Ordinal);
+        if (start < 0) return 0;
+        start += "#Time#".Length;
+        int end = text.IndexOf('#', start);
+        return long.Parse(text.AsSpan(start, (end < 0 ? text.Length : end) - start), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Initialises the pack through the selection record, as the menu does at launch.</summary>
     public static GameDatabase Select(SmallGameDatas pack)
     {
