@@ -144,7 +144,9 @@ public sealed class OnlineChest : Component
 
     private void Tick()
     {
-        GameDatas.gamesManager?.CurGame.AddPlayTime();
+        var pack = GameDatas.gamesManager?.CurGame;
+        pack?.AddPlayTime();
+        bool packSaved = pack is not null && pack.savedPlayTime == pack.playTime;
         if (ChkDayChange())
         {
             UpdateWaitTime();
@@ -155,7 +157,8 @@ public sealed class OnlineChest : Component
         waitTime--;
         if (waitTime > 0)
         {
-            if (++unstoredSeconds >= SmallGameDatas.PlayTimeSaveInterval) StoreWaitTime();
+            // Along with the play time, so the two cost one write.
+            if (++unstoredSeconds >= SmallGameDatas.PlayTimeSaveInterval || packSaved) StoreWaitTime();
             UpdateWaitTime();
             return;
         }
