@@ -6,12 +6,12 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${QUICK_INPUT_DISPLAY:-}" ]; then
-    dotnet build src/game -v q -nologo >/dev/null
+    dotnet build src/app -v q -nologo >/dev/null
     exec env QUICK_INPUT_DISPLAY=1 xvfb-run -a -s "-screen 0 1024x1024x24" "$0" "$@"
 fi
 
 data="$(mktemp -d)"
-src/game/bin/Debug/net10.0/Vellumor --data-dir "$data" --window 540x960 --frames 100000 >"$data/log" 2>&1 &
+src/app/bin/Debug/net10.0/Vellumor --data-dir "$data" --window 540x960 --frames 100000 >"$data/log" 2>&1 &
 game=$!
 trap 'kill "$game" 2>/dev/null || true; rm -rf "$data"' EXIT
 

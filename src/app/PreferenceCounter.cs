@@ -7,8 +7,9 @@ namespace Vellumor;
 /// <summary>
 /// A developer probe of how much a killed process loses: each frame it sets an integer
 /// preference to one more than before and prints "value timestamp" (the monotonic
-/// <see cref="Stopwatch"/> clock, which other processes on the machine share), flushed at once so
-/// a watcher sees every value that was set before the process died.
+/// <see cref="Stopwatch"/> clock, which other processes on the machine share) and, once the game
+/// pack is loaded, "value timestamp playTime", flushed at once so a watcher sees every value that
+/// was set before the process died.
 /// </summary>
 public sealed class PreferenceCounter
 {
@@ -29,7 +30,10 @@ public sealed class PreferenceCounter
         Thread.Sleep(framePause);
         int value = Preferences.GetInt(key) + 1;
         Preferences.SetInt(key, value);
-        output.WriteLine(value.ToString(CultureInfo.InvariantCulture) + " " + Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture));
+        string line = value.ToString(CultureInfo.InvariantCulture) + " " + Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
+        // The play time counted in memory, for a watcher checking how much of it a kill loses.
+        if (GameDatas.gamesManager is { } manager) line += " " + manager.CurGame.playTime.ToString(CultureInfo.InvariantCulture);
+        output.WriteLine(line);
         output.Flush();
     }
 }

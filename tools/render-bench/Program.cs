@@ -17,6 +17,8 @@ namespace Vellumor.RenderBench;
 ///     median times from process start to the first presented frame and their ratio
 ///   ... -- --bare-window
 ///     the bare window of the cold-start comparison
+///   ... -- --bare-window-for SECONDS
+///     the same window kept open, presenting cleared frames, for memory comparisons (tools/memory.sh)
 /// </summary>
 public static class Program
 {
@@ -33,6 +35,8 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
+
+        if (args is ["--bare-window-for", var secondsText] && TryPositive(secondsText, out int seconds)) return BareWindowLoop.Run(seconds);
 
         int frames = 600;
         int[] cubeCounts = [400, 2000];

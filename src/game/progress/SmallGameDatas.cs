@@ -13,6 +13,12 @@ public sealed class SmallGameDatas
 {
     public const string HeaderFormat = "Skin#{0}#ColorID#{1}#ESkin#{2}#EColorID#{3}#Lock#{4}#Time#{5}#LevelNum#{6}";
 
+    /// <summary>
+    /// Seconds of play that may be counted without a save. The once-a-second count stays in memory
+    /// and goes out with the next save, on focus loss and on exit; a killed process loses at most this.
+    /// </summary>
+    public const long PlayTimeSaveInterval = 10;
+
     // ---- design data ----
 
     public string gameName = "";
@@ -41,6 +47,9 @@ public sealed class SmallGameDatas
     [JsonIgnore] public int environmentColorId;
     [JsonIgnore] public long playTime;
     [JsonIgnore] public long winLevelNum;
+
+    /// <summary>The play time the save string held when it was last written or read.</summary>
+    [JsonIgnore] public long savedPlayTime;
 
     [JsonIgnore] public int SkinID { get => skinID; set { skinID = value; Save(); } }
 
@@ -88,6 +97,8 @@ public sealed class SmallGameDatas
         foreach (var group in extendLevelItems) CountGroup(group);
 
         if (winLevelNum < clearTotal) winLevelNum = clearTotal;
+        // Focus loss is raised again before the engine shuts down, so this covers exit as well.
+        if (Engine.Current is { } engine) engine.FocusLost += SavePlayTime;
     }
 
     private void CountGroup(SmallGameLevelDatas group)
@@ -116,12 +127,15 @@ public sealed class SmallGameDatas
         {
             LoadLevelsDatas(baseLevelItems, null);
             LoadLevelsDatas(extendLevelItems, null);
-            return;
         }
-        string[] parts = text.Split('&');
-        LoadSelf(parts[0]);
-        LoadLevelsDatas(baseLevelItems, parts.Length >= 2 ? parts[1] : null);
-        LoadLevelsDatas(extendLevelItems, parts.Length >= 3 ? parts[2] : null);
+        else
+        {
+            string[] parts = text.Split('&');
+            LoadSelf(parts[0]);
+            LoadLevelsDatas(baseLevelItems, parts.Length >= 2 ? parts[1] : null);
+            LoadLevelsDatas(extendLevelItems, parts.Length >= 3 ? parts[2] : null);
+        }
+        savedPlayTime = playTime;
     }
 
     public void LoadSelf(string str)
@@ -167,7 +181,17 @@ public sealed class SmallGameDatas
         for (int i = 0; i < list.Length; i++) text.Append(i == 0 ? '&' : '#').Append(list[i].ToSaveDatas());
     }
 
-    public void Save() => Preferences.SetString(gameName, ToDatas());
+    public void Save()
+    {
+        savedPlayTime = playTime;
+        Preferences.SetString(gameName, ToDatas());
+    }
+
+    /// <summary>Saves when seconds of play were counted since the last save.</summary>
+    public void SavePlayTime()
+    {
+        if (playTime != savedPlayTime) Save();
+    }
 
     public void InitDatas()
     {
@@ -234,7 +258,7 @@ public sealed class SmallGameDatas
     public void AddPlayTime()
     {
         playTime++;
-        Save();
+        if (playTime - savedPlayTime >= PlayTimeSaveInterval) Save();
     }
 
     public void ClearLevel()

@@ -6,7 +6,9 @@ using Vellumor.Platform;
 /// The overlay's timed chest button. A daily series of chests, each opened after a countdown of
 /// seconds of play (frames while the button is active, not the wall clock); the countdown shows
 /// as "mm:ss" and a marker with a wobble shows a chest that is ready. The once-a-second tick also
-/// counts the pack's play time and starts the series again on a new calendar day.
+/// counts the pack's play time and starts the series again on a new calendar day. The running
+/// countdown, like the play time, is kept in memory and stored every ten seconds, when the chest
+/// becomes ready, on focus loss and when the button goes away, so a second of play writes nothing.
 /// </summary>
 public sealed class OnlineChest : Component
 {
@@ -15,8 +17,14 @@ public sealed class OnlineChest : Component
     public const string WAIT_TIME_KEY = "OnlineWaitTime";
     public const string NOT_YET_MESSAGE = "未到领取时间";
 
+    /// <summary>The longest countdown the "mm:ss" text shows correctly.</summary>
+    public const int MaxShownSeconds = 5999;
+
     /// <summary>The countdown text's buffer; characters 0, 1, 3 and 4 are rewritten, 2 stays ':'.</summary>
     private static readonly char[] timeString = "00:00".ToCharArray();
+
+    /// <summary>Countdown texts by second, made when the chest first shows, so a tick only picks one.</summary>
+    private static string[] countdownTexts = [];
 
     static OnlineChest() => ClassWideState.RegisterReset(() => WriteTime(0));
 
@@ -35,6 +43,12 @@ public sealed class OnlineChest : Component
     public int openNum;
     public int waitTime;
 
+    /// <summary>Seconds counted down since the countdown was last stored.</summary>
+    private int unstoredSeconds;
+
+    /// <summary>Set once the stored values are read; until then there is nothing of ours to store.</summary>
+    private bool isLoaded;
+
     public int OpenNum => openNum;
 
     public int WaitTime => waitTime;
@@ -50,7 +64,9 @@ public sealed class OnlineChest : Component
         today = Preferences.GetInt(CHEST_TIME_KEY, 0);
         openNum = ReadNonNegative(OPEN_NUM_KEY);
         waitTime = ReadNonNegative(WAIT_TIME_KEY);
+        isLoaded = true;
         ChkDayChange();
+        PrepareCountdownTexts();
 
         if (IsExhausted)
         {
@@ -70,7 +86,30 @@ public sealed class OnlineChest : Component
         chestBtn?.OnClick.AddListener(OnChestClick);
     }
 
-    protected override void OnActivate() => count = 0f;
+    protected override void OnActivate()
+    {
+        count = 0f;
+        SceneObject.Engine.FocusLost += StoreBookkeeping;
+    }
+
+    protected override void OnDeactivate()
+    {
+        SceneObject.Engine.FocusLost -= StoreBookkeeping;
+        StoreBookkeeping();
+    }
+
+    private void StoreBookkeeping()
+    {
+        GameDatas.gamesManager?.CurGame.SavePlayTime();
+        StoreWaitTime();
+    }
+
+    private void StoreWaitTime()
+    {
+        if (!isLoaded) return;
+        unstoredSeconds = 0;
+        Preferences.SetInt(WAIT_TIME_KEY, waitTime);
+    }
 
     /// <summary>A negative count or countdown can only come from a damaged file; it reads as a fresh start of the day's series.</summary>
     private static int ReadNonNegative(string key)
@@ -105,7 +144,9 @@ public sealed class OnlineChest : Component
 
     private void Tick()
     {
-        GameDatas.gamesManager?.CurGame.AddPlayTime();
+        var pack = GameDatas.gamesManager?.CurGame;
+        pack?.AddPlayTime();
+        bool packSaved = pack is not null && pack.savedPlayTime == pack.playTime;
         if (ChkDayChange())
         {
             UpdateWaitTime();
@@ -114,12 +155,14 @@ public sealed class OnlineChest : Component
         if (IsExhausted || waitTime <= 0) return;
 
         waitTime--;
-        Preferences.SetInt(WAIT_TIME_KEY, waitTime);
         if (waitTime > 0)
         {
+            // Along with the play time, so the two cost one write.
+            if (++unstoredSeconds >= SmallGameDatas.PlayTimeSaveInterval || packSaved) StoreWaitTime();
             UpdateWaitTime();
             return;
         }
+        StoreWaitTime();
         SetWaitTextShown(false);
         SetReady(true);
     }
@@ -145,7 +188,23 @@ public sealed class OnlineChest : Component
     public void UpdateWaitTime()
     {
         WriteTime(waitTime);
-        if (waitTimeText is not null) waitTimeText.Content = TimeText;
+        if (waitTimeText is null) return;
+        waitTimeText.Content = (uint)waitTime < (uint)countdownTexts.Length ? countdownTexts[waitTime] : TimeText;
+    }
+
+    private void PrepareCountdownTexts()
+    {
+        int longest = Math.Min(waitTime, MaxShownSeconds);
+        foreach (var chest in chestDatas) longest = Math.Max(longest, Math.Min(chest.waitTime, MaxShownSeconds));
+        if (longest < countdownTexts.Length) return;
+        var texts = new string[longest + 1];
+        for (int seconds = 0; seconds < texts.Length; seconds++)
+        {
+            WriteTime(seconds);
+            texts[seconds] = TimeText;
+        }
+        countdownTexts = texts;
+        WriteTime(waitTime);
     }
 
     public static void WriteTime(int seconds)

@@ -37,11 +37,11 @@ internal sealed unsafe class FontRaster
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 0);
         font.Recs = recs;
-        // Each glyph keeps its own cut of the atlas, as a font loaded in one go would.
+        // Glyphs are drawn from the atlas texture alone; their own images would only hold memory.
         for (int i = 0; i < font.GlyphCount; i++)
         {
             RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = RL.ImageFromImage(atlas, font.Recs[i]);
+            font.Glyphs[i].Image = default;
         }
         return new FontRaster(font, atlas);
     }

@@ -51,8 +51,16 @@ public sealed class AudioClip
         return new AudioClip(name ?? "", converted, channels, sampleRate);
     }
 
-    /// <summary>Takes ownership of an array the caller will not touch again.</summary>
-    internal static AudioClip Adopt(string name, float[] samples, int channels, int sampleRate) => new(name, samples, channels, sampleRate);
+    /// <summary>
+    /// A clip over the caller's array, which it must not touch again: no copy, so a long synthesised
+    /// track costs its samples once. Null (logged) for a bad format; a trailing partial frame is dropped.
+    /// </summary>
+    public static AudioClip? Adopt(string name, float[] samples, int channels, int sampleRate)
+    {
+        if (!IsUsableFormat(name, channels, sampleRate)) return null;
+        if (samples.Length % channels != 0) return Create(name, samples, channels, sampleRate);
+        return new AudioClip(name ?? "", samples, channels, sampleRate);
+    }
 
     /// <summary>The samples as interleaved signed 16-bit PCM, clipped to its range.</summary>
     public short[] ToPcm16()

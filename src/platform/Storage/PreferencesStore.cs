@@ -23,6 +23,8 @@ public sealed class PreferencesStore
     private readonly HashSet<string> fromFile = new(StringComparer.Ordinal);
     private byte[]? loadedBytes;
     private bool copyKept;
+    // Reused for hand-overs: one in the writer's hands, one for a flush meanwhile.
+    private readonly List<PreferencesSnapshot> snapshots = new(2);
     private DataFolderLock? folderLock;
     private long changeVersion;
     private long handedVersion;
@@ -135,10 +137,22 @@ public sealed class PreferencesStore
 
     private PreferencesSnapshot TakeSnapshot()
     {
-        var copy = new KeyValuePair<string, PreferenceValue>[entries.Count];
-        int i = 0;
-        foreach (var entry in entries) copy[i++] = entry;
-        return new PreferencesSnapshot(++snapshotSequence, changeVersion, copy);
+        PreferencesSnapshot? free = null;
+        foreach (var snapshot in snapshots)
+        {
+            if (!snapshot.IsInUse)
+            {
+                free = snapshot;
+                break;
+            }
+        }
+        if (free is null)
+        {
+            free = new PreferencesSnapshot();
+            snapshots.Add(free);
+        }
+        free.Fill(++snapshotSequence, changeVersion, entries);
+        return free;
     }
 
     private void ReportWriteFailures()

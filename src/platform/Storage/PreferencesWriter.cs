@@ -10,7 +10,7 @@ namespace Vellumor.Platform;
 /// change reaches the disk within about the gap plus one write. Failures are queued for the frame
 /// thread to log, since the log belongs to it.
 /// </summary>
-internal sealed class PreferencesWriter
+internal sealed class PreferencesWriter : IThreadPoolWorkItem
 {
     public static readonly TimeSpan MinimumGap = TimeSpan.FromMilliseconds(50);
 
@@ -45,20 +45,23 @@ internal sealed class PreferencesWriter
         lastHandOff = timestamp;
         Volatile.Write(ref busy, 1);
         Volatile.Write(ref pending, snapshot);
-        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WritePending(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    // The writer is its own work item, so a hand-over allocates nothing; one is queued at a time.
+    void IThreadPoolWorkItem.Execute() => WritePending();
 
     /// <summary>Writes the snapshot on the calling thread, after any write in progress; a snapshot still waiting is superseded.</summary>
     public void WriteNow(PreferencesSnapshot snapshot)
     {
-        Interlocked.Exchange(ref pending, null);
+        Interlocked.Exchange(ref pending, null)?.Release();
         Write(snapshot);
     }
 
     /// <summary>Returns once no write is in progress.</summary>
     public void WaitForWrites()
     {
-        Interlocked.Exchange(ref pending, null);
+        Interlocked.Exchange(ref pending, null)?.Release();
         lock (writeLock)
         {
         }
@@ -83,11 +86,11 @@ internal sealed class PreferencesWriter
     {
         lock (writeLock)
         {
-            if (snapshot.Sequence <= lastAttemptedSequence || snapshot.ChangeVersion <= durableVersion) return;
-            lastAttemptedSequence = snapshot.Sequence;
             try
             {
-                Array.Sort(snapshot.Entries, byKey);
+                if (snapshot.Sequence <= lastAttemptedSequence || snapshot.ChangeVersion <= durableVersion) return;
+                lastAttemptedSequence = snapshot.Sequence;
+                snapshot.Entries.Sort(byKey);
                 buffer.SetLength(0);
                 PreferencesDocument.Write(buffer, snapshot.Entries);
                 if (DataFiles.TryWriteAtomic(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length), out string error))
@@ -103,6 +106,10 @@ internal sealed class PreferencesWriter
             {
                 // A background thread must not take the process down; the frame thread reports it.
                 failures.Enqueue(exception.Message);
+            }
+            finally
+            {
+                snapshot.Release();
             }
         }
     }

@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vellumor.Platform;
+using Vellumor.Tests.Progress;
+using Vellumor.Tests.Screens;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.App;
 
 /// <summary>
 /// The game, run headless with its preference counter, killed (SIGKILL) at random moments: the
-/// preferences file must always parse and never be more than a moment behind what was set.
+/// preferences file must always parse and never be more than a moment behind what was set, and
+/// of the play time counted in a level it loses at most the ten seconds kept in memory.
 /// </summary>
 [Collection(SlowCollection.Name)]
 [Trait(SlowCollection.Category, SlowCollection.Slow)]
@@ -18,6 +21,9 @@ public sealed class PreferencesUnderKillTests
     private const int KillsPerLane = 10;
     private static readonly TimeSpan AllowedLoss = TimeSpan.FromSeconds(0.2);
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+    private const long MaxLostPlayTime = 10;
+    private const int PlayTimeLanes = 3;
+    private const int PlayTimeKillsPerLane = 3;
 
     [Fact]
     public async Task A_killed_game_leaves_a_whole_file_at_most_a_fifth_of_a_second_behind()
@@ -44,6 +50,58 @@ public sealed class PreferencesUnderKillTests
         int before = first.ValueCount;
         Assert.True(first.WaitForValues(before + 20, StartTimeout), "the first game stopped counting");
         Assert.False(first.HasExited);
+    }
+
+    [Fact]
+    public async Task A_game_killed_in_a_level_loses_at_most_ten_seconds_of_play_time_and_the_next_start_resumes_from_the_file()
+    {
+        var lanes = Enumerable.Range(0, PlayTimeLanes).Select(lane => Task.Run(() => RunPlayTimeLane(seed: 2000 + lane)));
+        var problems = (await Task.WhenAll(lanes)).SelectMany(lane => lane).ToList();
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    private static List<string> RunPlayTimeLane(int seed)
+    {
+        var random = new Random(seed);
+        var problems = new List<string>();
+        string folder = MemoryBackedFolder();
+        string file = Path.Combine(folder, AppPaths.PreferencesFileName);
+        long stored = 0;
+        try
+        {
+            for (int kill = 0; kill < PlayTimeKillsPerLane; kill++)
+            {
+                using var game = new CountingGame(folder, AppOptions.DevLevelFlag, "base-1/01");
+                if (!game.WaitForPlayTime(stored + 1, StartTimeout))
+                {
+                    problems.Add($"lane {seed}, kill {kill}: the level did not start counting: {game.Errors}");
+                    break;
+                }
+                if (game.PlayTimes[0].PlayTime != stored) problems.Add($"lane {seed}, kill {kill}: the game resumed at {game.PlayTimes[0].PlayTime} s, not the stored {stored} s");
+                // About 7 to 17 seconds of play at the probe's frame pace.
+                Thread.Sleep(random.Next(2000, 4500));
+                long killedAt = game.Kill();
+
+                long deadline = killedAt - (long)(AllowedLoss.TotalSeconds * Stopwatch.Frequency);
+                var counted = game.PlayTimes;
+                long required = counted.Where(entry => entry.Timestamp <= deadline).Select(entry => entry.PlayTime).DefaultIfEmpty(0).Max() - MaxLostPlayTime;
+                stored = StoredPlayTime(file);
+                if (stored < required) problems.Add($"lane {seed}, kill {kill}: the file holds {stored} s of play, but {required + MaxLostPlayTime} s were counted");
+                if (stored > counted[^1].PlayTime) problems.Add($"lane {seed}, kill {kill}: the file holds {stored} s of play, more than the {counted[^1].PlayTime} s counted");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        return problems;
+    }
+
+    private static long StoredPlayTime(string file)
+    {
+        var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!File.Exists(file) || !PreferencesDocument.TryRead(File.ReadAllBytes(file), entries, new List<string>(), out _)) return 0;
+        return entries.TryGetValue(MenuDriver.PackKey, out var pack) && pack.Kind == PreferenceKind.String ? PackFixture.PlayTimeIn(pack.StringValue!) : 0;
     }
 
     private static List<string> RunLane(int seed)
@@ -143,12 +201,13 @@ public sealed class PreferencesUnderKillTests
     {
         private readonly Process process;
         private readonly List<(int Value, long Timestamp)> values = new();
+        private readonly List<(long PlayTime, long Timestamp)> playTimes = new();
         private readonly System.Text.StringBuilder errors = new();
         private long killedAt;
 
-        public CountingGame(string dataDirectory)
+        public CountingGame(string dataDirectory, params string[] extra)
         {
-            process = new Process { StartInfo = GameStart(dataDirectory, "--frames", "100000000", AppOptions.CountedPreferenceFlag, CounterKey) };
+            process = new Process { StartInfo = GameStart(dataDirectory, ["--frames", "100000000", AppOptions.CountedPreferenceFlag, CounterKey, .. extra]) };
             process.OutputDataReceived += (_, line) => Record(line.Data);
             process.ErrorDataReceived += (_, line) =>
             {
@@ -186,6 +245,29 @@ public sealed class PreferencesUnderKillTests
             }
         }
 
+        /// <summary>The play time reported with each value before the kill, once the pack was loaded.</summary>
+        public IReadOnlyList<(long PlayTime, long Timestamp)> PlayTimes
+        {
+            get
+            {
+                lock (values) return playTimes.Where(entry => entry.Timestamp <= killedAt || killedAt == 0).ToList();
+            }
+        }
+
+        public bool WaitForPlayTime(long seconds, TimeSpan timeout)
+        {
+            var clock = Stopwatch.StartNew();
+            while (true)
+            {
+                lock (values)
+                {
+                    if (playTimes.Count > 0 && playTimes[^1].PlayTime >= seconds) return true;
+                }
+                if (clock.Elapsed > timeout || process.HasExited) return false;
+                Thread.Sleep(5);
+            }
+        }
+
         public bool WaitForValues(int count, TimeSpan timeout)
         {
             var clock = Stopwatch.StartNew();
@@ -216,10 +298,14 @@ public sealed class PreferencesUnderKillTests
         {
             if (line is null) return;
             var parts = line.Split(' ');
-            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int value)
+            if (parts.Length is 2 or 3 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int value)
                 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long timestamp))
             {
-                lock (values) values.Add((value, timestamp));
+                lock (values)
+                {
+                    values.Add((value, timestamp));
+                    if (parts.Length == 3 && long.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out long playTime)) playTimes.Add((playTime, timestamp));
+                }
             }
         }
     }

@@ -1,4 +1,5 @@
 using Vellumor.Platform;
+using Vellumor.Tests.Progress;
 using Vellumor.Tests.Support;
 
 namespace Vellumor.Tests.Rewards;
@@ -49,10 +50,31 @@ public sealed class OnlineChestTests
         Assert.Equal(firstWait, button.WaitTime);
         overlay.Play(3f);
         Assert.Equal(firstWait - 3, button.WaitTime);
-        Assert.Equal(firstWait - 3, Preferences.GetInt(OnlineChest.WAIT_TIME_KEY, 0));
         OnlineChest.WriteTime(firstWait - 3);
         Assert.Equal(OnlineChest.TimeText, button.waitTimeText!.Content);
         Assert.False(button.flag!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(30, 3f, "", 30, 0)]
+    [InlineData(30, 10f, "", 20, 10)]
+    [InlineData(30, 25f, "", 10, 20)]
+    [InlineData(30, 3f, "focus loss", 27, 3)]
+    [InlineData(30, 13f, "leaving", 17, 13)]
+    // A chest that became ready is stored at once, whatever the play time.
+    [InlineData(4, 4f, "", 0, 0)]
+    public void The_countdown_and_play_time_are_stored_every_ten_seconds_when_ready_on_focus_loss_and_on_leaving(
+        int wait, float seconds, string then, int storedWait, long storedPlayTime)
+    {
+        using var overlay = new RewardsOverlay([Chest(wait, 10, 2), Chest(30, 10, 2)]);
+        // A few frames over, as sixty frame times add up to just under a second.
+        overlay.Play(seconds + 0.05f);
+        if (then == "focus loss") overlay.Test.Engine.NotifyFocusLost();
+        if (then == "leaving") overlay.Button.SceneObject.SetActive(false);
+
+        Assert.Equal(wait - (int)seconds, overlay.Button.WaitTime);
+        Assert.Equal(storedWait, Preferences.GetInt(OnlineChest.WAIT_TIME_KEY, -1));
+        Assert.Equal(storedPlayTime, PackFixture.StoredPlayTime());
     }
 
     [Fact]

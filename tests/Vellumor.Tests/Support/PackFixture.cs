@@ -32,6 +32,19 @@ public static class PackFixture
         testLevelItem = Group(3),
     };
 
+    /// <summary>The play time in the pack's stored save string; 0 while nothing was saved.</summary>
+    public static long StoredPlayTime(string gameName = GameName) => PlayTimeIn(Vellumor.Platform.Preferences.GetString(gameName, ""));
+
+    /// <summary>The "Time" field of a pack's save string; 0 when it has none.</summary>
+    public static long PlayTimeIn(string saveText)
+    {
+        int start = saveText.IndexOf("#Time#", StringComparison.Ordinal);
+        if (start < 0) return 0;
+        start += "#Time#".Length;
+        int end = saveText.IndexOf('#', start);
+        return long.Parse(saveText.AsSpan(start, (end < 0 ? saveText.Length : end) - start), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Initialises the pack through the selection record, as the menu does at launch.</summary>
     public static GameDatabase Select(SmallGameDatas pack)
     {

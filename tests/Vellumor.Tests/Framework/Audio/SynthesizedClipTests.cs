@@ -95,6 +95,19 @@ public sealed class SynthesizedClipTests
         Assert.True(Math.Abs(cut.Samples[^1] - cut.Samples[0]) > 0.05f, "the fixture must end mid-note");
     }
 
+    [Fact]
+    public void A_rendered_loop_allocates_its_samples_about_once()
+    {
+        // A menu-length track: copies of it would be megabytes of short-lived large objects.
+        var piece = new Arrangement().Add(0f, Voices.Tone(SignalGeneratorType.Sin, 220f, 0.5f, new Envelope(0.01f, 0.01f, 1f, 20f, 0.5f)));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = ClipRenderer.RenderLoop("long", piece, loopSeconds: 20f, tailSeconds: 1.5f, rmsLevelDb: MusicTracks.RmsLevelDb);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        long samplesBytes = clip.Samples.Length * sizeof(float);
+        Assert.InRange(allocated, samplesBytes, samplesBytes * 5 / 4);
+    }
+
     private static void AssertSeamless(ReadOnlySpan<float> samples)
     {
         float step = Math.Abs(samples[0] - samples[^1]);

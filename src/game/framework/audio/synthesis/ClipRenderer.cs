@@ -44,10 +44,12 @@ public static class ClipRenderer
     {
         int loop = (int)(loopSeconds * SampleRate);
         int tail = Math.Min(loop, (int)(tailSeconds * SampleRate));
-        var rendered = new float[loop + tail];
-        ReadInto(piece, rendered, 0, rendered.Length);
-        var samples = rendered.AsSpan(0, loop).ToArray();
-        for (int i = 0; i < tail; i++) samples[i] += rendered[loop + i];
+        // The loop and its tail in arrays of their own, so the track's samples are held only once.
+        var samples = new float[loop];
+        ReadInto(piece, samples, 0, loop);
+        var ringing = new float[tail];
+        ReadInto(piece, ringing, 0, tail);
+        for (int i = 0; i < tail; i++) samples[i] += ringing[i];
         double rms = SignalMeasures.Rms(samples);
         float peak = SignalMeasures.Peak(samples);
         if (rms <= 0 || peak <= 0f) return Finish(name, samples, 1f);
@@ -69,6 +71,6 @@ public static class ClipRenderer
     private static AudioClip Finish(string name, float[] samples, float gain)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
-        return AudioClip.Create(name, samples, 1, SampleRate)!;
+        return AudioClip.Adopt(name, samples, 1, SampleRate)!;
     }
 }
