@@ -49,7 +49,7 @@ public sealed class WindowHost
             built = createEngine();
             if (options.PrepareWhileOpening is not { } prepare) return;
             prepare();
-            // Time left before the window is up goes to the pictures the first frames draw, those on show first.
+            // The pictures on show are drawn in any case; time left before the window is up goes to the rest.
             built.VectorSprites.RasterizeAhead(windowOpened.Token, ShownSprites(built));
         });
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
