@@ -43,6 +43,7 @@ public static class Resources
     }
 
     /// <summary>The data asset in "name.json", shared by reference once loaded; null (logged) when missing or malformed.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Design data records live in the game's assemblies, which are kept whole when the published build is trimmed.")]
     public static T? LoadAsset<T>(string name) where T : class
     {
         if (Cache.TryGet(name, out T cached)) return cached;
