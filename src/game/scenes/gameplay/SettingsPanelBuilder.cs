@@ -40,7 +40,7 @@ public static class SettingsPanelBuilder
 
         var link = Round(root, "Link Button", "button-round-orange", "icon-menu", Vector2.Zero, OverlayParts.OrangeFace);
         var linkButton = link.Node.AddComponent<SettingsLinkButton>();
-        linkButton.url = linkAddress ?? Resources.LoadAsset<SettingsLinks>(SettingsLinks.ResourceName)?.settingsLink ?? "";
+        linkButton.url = linkAddress ?? Resources.LoadAsset(SettingsLinks.ResourceName, FrameworkDataJson.Default.SettingsLinks)?.settingsLink ?? "";
 
         var noAds = Round(root, "No Ads Button", "button-round-orange", "icon-ad", Vector2.Zero, OverlayParts.OrangeFace);
         var noAdsButton = noAds.Node.AddComponent<SettingsNoAdsButton>();
