@@ -1,13 +1,17 @@
 #!/usr/bin/env bash
 # Cold start of the game against a bare Raylib-cs window of the same size, side by side in one run:
-# builds the game's Release build (ahead-of-time compiled), then starts each N times in turn and
-# prints the medians from process start to the first presented frame.
+# builds the game's Release build and publishes the bare window (tools/bare-window) for this machine,
+# both ahead-of-time compiled with invariant globalization, then starts them in N pairs of
+# alternating order and prints every pair's times and ratio, and their min/median/max, from
+# process start to the first presented frame.
 #   tools/cold-start.sh [N]        (default 9; opens its own virtual display when none is set)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs="${1:-9}"
+rid="$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)"
 dotnet build src/app -c Release -v quiet -nologo >/dev/null
+dotnet publish tools/bare-window -c Release -r "$rid" --self-contained false -o tools/bare-window/bin/ahead-of-time -v quiet -nologo >/dev/null
 dotnet build tools/render-bench -c Release -v quiet -nologo >/dev/null
 bench=(dotnet tools/render-bench/bin/Release/net10.0/Vellumor.RenderBench.dll --cold-start "$runs")
 if [ -n "${DISPLAY:-}" ]; then "${bench[@]}"; else xvfb-run -a -s "-screen 0 1024x1024x24" "${bench[@]}"; fi

@@ -5,45 +5,66 @@ namespace Vellumor.RenderBench;
 
 /// <summary>
 /// Process start to the first presented frame: the game (open the window, build the menu scene,
-/// draw it) against a bare Raylib-cs window presenting one cleared frame. The two are started in turn, so that drift in the machine's speed hits
-/// both alike, and the medians are compared.
+/// draw it) against a bare Raylib-cs window presenting one cleared frame, both built ahead of time
+/// with invariant globalization. They run in pairs whose order alternates, so that drift in a shared
+/// machine's speed hits both sides alike; each pair's ratio is the figure to trust on a loaded machine.
 /// </summary>
 public static class ColdStartBench
 {
-    public static int Run(int runs, string gamePath)
+    public static int Run(int runs, string gamePath, string barePath)
     {
         if (!File.Exists(gamePath))
         {
             Console.Error.WriteLine($"The game \"{gamePath}\" is not built; build it with: dotnet build -c Release src/app");
             return 1;
         }
+        if (!File.Exists(barePath))
+        {
+            Console.Error.WriteLine($"The bare window \"{barePath}\" is not built; tools/cold-start.sh publishes it.");
+            return 1;
+        }
         string dataDirectory = Directory.CreateTempSubdirectory("vellumor-cold-start-").FullName;
-        string benchPath = Path.Combine(AppContext.BaseDirectory, "Vellumor.RenderBench.dll");
         var gameTimes = new List<double>(runs);
         var bareTimes = new List<double>(runs);
+        var ratios = new List<double>(runs);
 
         // The menu scene, as a player's start shows it, for one frame.
         // Verbose, because the first frame is announced at the information level.
         string gameArguments = $"--frames 1 --verbose --scene {SceneCatalogue.Menu} --data-dir \"{dataDirectory}\"";
         // One untimed run of each fills the file cache.
-        if (Start(gamePath, gameArguments) is null || Start(benchPath, "--bare-window") is null) return 1;
+        if (Start(gamePath, gameArguments) is null || Start(barePath, "") is null) return 1;
+        Console.WriteLine($"cold start, {runs} alternating pairs, process start to the first presented frame");
+        Console.WriteLine("pair  first  game ms  bare ms  game/bare");
         for (int i = 0; i < runs; i++)
         {
-            if (Start(gamePath, gameArguments) is not { } game) return 1;
-            if (Start(benchPath, "--bare-window") is not { } bare) return 1;
-            gameTimes.Add(game);
-            bareTimes.Add(bare);
+            bool gameFirst = i % 2 == 0;
+            double? game, bare;
+            if (gameFirst)
+            {
+                game = Start(gamePath, gameArguments);
+                bare = game is null ? null : Start(barePath, "");
+            }
+            else
+            {
+                bare = Start(barePath, "");
+                game = bare is null ? null : Start(gamePath, gameArguments);
+            }
+            if (game is not { } gameTime || bare is not { } bareTime) return 1;
+            gameTimes.Add(gameTime);
+            bareTimes.Add(bareTime);
+            ratios.Add(gameTime / bareTime);
+            Console.WriteLine($"{i + 1,4}  {(gameFirst ? "game" : "bare"),5}  {gameTime,7:0}  {bareTime,7:0}  {gameTime / bareTime,9:0.00}");
         }
         Directory.Delete(dataDirectory, recursive: true);
 
-        double gameMedian = FrameTimeBench.Median(gameTimes);
-        double bareMedian = FrameTimeBench.Median(bareTimes);
-        Console.WriteLine($"cold start, {runs} runs each, process start to the first presented frame");
-        Console.WriteLine($"game: median {gameMedian:0} ms (min {gameTimes.Min():0}, max {gameTimes.Max():0})");
-        Console.WriteLine($"bare Raylib-cs window: median {bareMedian:0} ms (min {bareTimes.Min():0}, max {bareTimes.Max():0})");
-        Console.WriteLine($"ratio game / bare: {gameMedian / bareMedian:0.00}");
+        Console.WriteLine($"game ms:   {Spread(gameTimes, "0")}");
+        Console.WriteLine($"bare ms:   {Spread(bareTimes, "0")}");
+        Console.WriteLine($"game/bare: {Spread(ratios, "0.00")}");
         return 0;
     }
+
+    private static string Spread(List<double> values, string format) =>
+        $"min {values.Min().ToString(format)}, median {FrameTimeBench.Median(values).ToString(format)}, max {values.Max().ToString(format)}";
 
     /// <summary>
     /// Milliseconds from starting the process to its first presented frame, which it announces on

@@ -12,28 +12,36 @@ namespace Vellumor.RenderBench;
 ///     the game's gameplay scene at each level in turn (e.g. base-1/01,extended-4/25), median frame
 ///     times, draw calls of the world and interface passes, and each level's ratio to the first, in a
 ///     window of WxH (default 540x960); tools/frame-time.sh compares two builds with it
-///   ... -- --cold-start N [--game PATH]
-///     start the game (its Release build, by default the one in this repository, for one frame) and a bare Raylib-cs window N times each in turn,
-///     median times from process start to the first presented frame and their ratio
-///   ... -- --bare-window
-///     the bare window of the cold-start comparison
+///   ... -- --cold-start N [--game PATH] [--bare PATH]
+///     start the game (its Release build, by default the one in this repository, for one frame) and
+///     the bare Raylib-cs window of tools/bare-window (as tools/cold-start.sh publishes it) N times
+///     each, in alternating order; every pair's times and ratio, and their min/median/max
 ///   ... -- --bare-window-for SECONDS
-///     the same window kept open, presenting cleared frames, for memory comparisons (tools/memory.sh)
+///     a bare window kept open, presenting cleared frames, for memory comparisons (tools/memory.sh)
 /// </summary>
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] | --bare-window";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] | --bare-window-for SECONDS";
 
     public static int Main(string[] args)
     {
-        if (args is ["--bare-window"]) return BareWindow.Run();
         if (args is ["--cold-start", var runText, ..] && TryPositive(runText, out int runs))
         {
-            if (args.Length == 2) return ColdStartBench.Run(runs, DefaultGamePath());
-            if (args.Length == 4 && args[2] == "--game") return ColdStartBench.Run(runs, args[3]);
-            Console.Error.WriteLine(Usage);
-            return 2;
+            string gamePath = DefaultGamePath();
+            string barePath = DefaultBareWindowPath();
+            for (int i = 2; i < args.Length; i += 2)
+            {
+                string? value = i + 1 < args.Length ? args[i + 1] : null;
+                if (value is null || (args[i] != "--game" && args[i] != "--bare"))
+                {
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+                }
+                if (args[i] == "--game") gamePath = value;
+                else barePath = value;
+            }
+            return ColdStartBench.Run(runs, gamePath, barePath);
         }
 
         if (args is ["--bare-window-for", var secondsText] && TryPositive(secondsText, out int seconds)) return BareWindowLoop.Run(seconds);
@@ -76,6 +84,10 @@ public static class Program
     /// <summary>The game's Release build in this repository, seen from tools/render-bench/bin/Release/net10.0.</summary>
     private static string DefaultGamePath() =>
         Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "app", "bin", "Release", "net10.0", "Vellumor.App.dll"));
+
+    /// <summary>The bare window as tools/cold-start.sh publishes it, seen from the same folder.</summary>
+    private static string DefaultBareWindowPath() =>
+        Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "bare-window", "bin", "ahead-of-time", "Vellumor.BareWindow.dll"));
 
     private static bool TryPositive(string? text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -24,7 +24,7 @@ public static class GamePackLoader
     /// <summary>The pack with its levels; null (logged) when the asset is missing or damaged.</summary>
     public static SmallGameDatas? Load(string name = PackAssetName)
     {
-        var pack = Resources.LoadAsset<SmallGameDatas>(name);
+        var pack = Resources.LoadAsset(name, DesignDataJson.Default.SmallGameDatas);
         if (pack is null || ReferenceEquals(pack, resolvedPack)) return pack;
 
         var loader = LevelLoader;

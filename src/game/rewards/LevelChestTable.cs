@@ -1,3 +1,4 @@
+using Vellumor;
 using Vellumor.Platform;
 
 /// <summary>
@@ -18,7 +19,7 @@ public sealed class LevelChestTable
     /// <summary>The shipped table with its prize pictures drawn; an empty table (logged) when it cannot be read.</summary>
     public static LevelChestTable Load(string name = AssetName)
     {
-        var table = Resources.LoadAsset<LevelChestTable>(name);
+        var table = Resources.LoadAsset(name, DesignDataJson.Default.LevelChestTable);
         if (table is null)
         {
             Log.Error($"The level chest table \"{name}\" could not be loaded; chests grant nothing.");

@@ -19,7 +19,9 @@ public static class GameSoundLibrary
     {
         lock (gate)
         {
-            effects ??= Task.Run(SynthesizeEffectsNow);
+            // The window's first frame plays no sound, so the synthesis leaves the machine to its opening.
+            var shown = Engine.Current?.FirstFrameShown ?? Task.CompletedTask;
+            effects ??= shown.ContinueWith(_ => SynthesizeEffectsNow(), TaskScheduler.Default);
             music ??= effects.ContinueWith(_ => SynthesizeMusicNow(), TaskScheduler.Default);
         }
     }

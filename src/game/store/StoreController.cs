@@ -44,7 +44,7 @@ public sealed class StoreController : Component
     protected override void OnCreate()
     {
         instance = this;
-        storeDatabase ??= Resources.LoadAsset<StoreDatabase>(StoreDatabase.AssetName);
+        storeDatabase ??= Resources.LoadAsset(StoreDatabase.AssetName, DesignDataJson.Default.StoreDatabase);
         if (storeDatabase is null)
         {
             Log.Error("[Store Module] The store catalogue is missing; the store stays empty.");

@@ -43,7 +43,7 @@ public static class ColorPresetLibrary
     /// <summary>The presets in skin order, with prop materials resolved by name; empty (logged) when the file is missing.</summary>
     public static List<ColorPreset> Load(Func<string, Material> propMaterial)
     {
-        var file = Resources.LoadAsset<PresetFile>(ResourceName);
+        var file = Resources.LoadAsset(ResourceName, DesignDataJson.Default.PresetFile);
         var result = new List<ColorPreset>();
         if (file is null) return result;
         foreach (var entry in file.presets)

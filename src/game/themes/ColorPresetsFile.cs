@@ -37,7 +37,7 @@ public sealed class ColorPresetsFile
     /// <summary>The database in the named file; null (logged) when the file is missing or unreadable.</summary>
     public static ColorPresetsDatabase? Load(string resourceName)
     {
-        var file = Resources.LoadAsset<ColorPresetsFile>(resourceName);
+        var file = Resources.LoadAsset(resourceName, DesignDataJson.Default.ColorPresetsFile);
         return file?.ToDatabase(resourceName);
     }
 

@@ -47,9 +47,10 @@ public sealed class WindowHost
         var preparing = Task.Run(() =>
         {
             built = createEngine();
+            built.HoldUntilFirstFrame();
             if (options.PrepareWhileOpening is not { } prepare) return;
             prepare();
-            // Time left before the window is up goes to the pictures the first frames draw, those on show first.
+            // The pictures on show are drawn in any case; time left before the window is up goes to the rest.
             built.VectorSprites.RasterizeAhead(windowOpened.Token, ShownSprites(built));
         });
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
@@ -62,6 +63,7 @@ public sealed class WindowHost
         catch
         {
             // A scene that failed to build still leaves the player's data saved and no window behind.
+            built?.ReleaseFirstFrame();
             built?.Shutdown();
             window.Close();
             throw;
@@ -69,6 +71,7 @@ public sealed class WindowHost
         if (!opened)
         {
             Log.Error("The window could not be opened.");
+            engine.ReleaseFirstFrame();
             engine.Shutdown();
             return ExitFailure;
         }
@@ -93,6 +96,7 @@ public sealed class WindowHost
                 engine.RunFrame(frameTime, input);
                 engine.BuildRenderFrame(frame);
                 window.Present(frame);
+                if (FramesRun == 0) engine.ReleaseFirstFrame();
                 // The icon's picture is drawn after the first frame, which it would otherwise hold back.
                 if (FramesRun == 0 && options.IconPicture is { Length: > 0 } icon) ShowIcon(icon);
                 FramesRun++;
@@ -112,6 +116,7 @@ public sealed class WindowHost
         }
         finally
         {
+            engine.ReleaseFirstFrame();
             engine.Shutdown();
             window.Close();
         }

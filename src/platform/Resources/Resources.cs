@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vellumor.Platform;
 
@@ -26,6 +27,9 @@ public static class Resources
         Converters = { new JsonStringEnumConverter() },
     };
 
+    /// <summary>The options data assets are read with by reflection, which compiled readers must match.</summary>
+    internal static JsonSerializerOptions AssetOptions => assetOptions;
+
     private static ResourceCache Cache => EngineServices.InUse.Resources;
 
     /// <summary>The file named <paramref name="name"/> with any of the text extensions, or null when there is none.</summary>
@@ -43,7 +47,18 @@ public static class Resources
     }
 
     /// <summary>The data asset in "name.json", shared by reference once loaded; null (logged) when missing or malformed.</summary>
-    public static T? LoadAsset<T>(string name) where T : class
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Design data records live in the game's assemblies, which are kept whole when the published build is trimmed.")]
+    public static T? LoadAsset<T>(string name) where T : class =>
+        LoadAsset(name, bytes => JsonSerializer.Deserialize<T>(bytes, assetOptions));
+
+    /// <summary>
+    /// As <see cref="LoadAsset{T}(string)"/>, read by the serializer code made for <typeparamref name="T"/>
+    /// at compile time, which spares start-up the serializer's first look at the type.
+    /// </summary>
+    public static T? LoadAsset<T>(string name, JsonTypeInfo<T> typeInfo) where T : class =>
+        LoadAsset(name, bytes => JsonSerializer.Deserialize(bytes, typeInfo));
+
+    private static T? LoadAsset<T>(string name, Func<byte[], T?> deserialize) where T : class
     {
         if (Cache.TryGet(name, out T cached)) return cached;
         if (!TryResolve(name, out string basePath)) return null;
@@ -60,7 +75,7 @@ public static class Resources
         T? asset;
         try
         {
-            asset = JsonSerializer.Deserialize<T>(bytes, assetOptions);
+            asset = deserialize(bytes);
         }
         catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -51,6 +52,7 @@ internal static class StepKindCache
         nameof(Component.OnCreate), nameof(Component.OnActivate), nameof(Component.OnFirstActivate), nameof(Component.OnDeactivate),
     ];
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     private static MethodInfo? Find(Type type, string name) =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
 

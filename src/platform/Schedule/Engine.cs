@@ -47,6 +47,18 @@ public sealed class Engine
 
     public static Engine? Current { get; private set; }
 
+    private TaskCompletionSource? firstFrame;
+
+    /// <summary>
+    /// Done once the window host has presented its first frame, and from the start without one:
+    /// background work that frame does not need waits for it rather than slow the window's opening.
+    /// </summary>
+    public Task FirstFrameShown => firstFrame?.Task ?? Task.CompletedTask;
+
+    internal void HoldUntilFirstFrame() => firstFrame ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    internal void ReleaseFirstFrame() => firstFrame?.TrySetResult();
+
     /// <summary>The engine under construction on this thread, if any.</summary>
     internal static Engine? Building => building;
 

@@ -116,6 +116,48 @@ public sealed class WindowHostTests
         Assert.Equal(3, recorder.Deltas.Count);
     }
 
+    private sealed class FirstFrameWatcher : Component
+    {
+        public Task? Shown;
+        public readonly List<bool> ShownAtStep = new();
+
+        protected internal override void FrameStep() => ShownAtStep.Add(Shown!.IsCompleted);
+    }
+
+    [Fact]
+    public void Work_waiting_for_the_first_frame_is_held_until_the_window_has_presented_it()
+    {
+        using var test = new TestHost();
+        // Without a window nothing holds it.
+        Assert.True(test.Engine.FirstFrameShown.IsCompleted);
+        FirstFrameWatcher? watcher = null;
+        var options = new WindowHostOptions
+        {
+            MaxFrames = 2,
+            PrepareWhileOpening = () =>
+            {
+                watcher = new SceneObject("watcher").AddComponent<FirstFrameWatcher>();
+                watcher.Shown = test.Engine.FirstFrameShown;
+            },
+        };
+
+        Assert.Equal(0, new WindowHost(test.Engine, new FakeWindow(), options).Run());
+
+        Assert.Equal([false, true], watcher!.ShownAtStep);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_lets_go_of_the_work_waiting_for_the_first_frame()
+    {
+        using var test = new TestHost();
+        Task? shown = null;
+        var options = new WindowHostOptions { PrepareWhileOpening = () => shown = test.Engine.FirstFrameShown };
+
+        new WindowHost(test.Engine, new FakeWindow { OpenSucceeds = false }, options).Run();
+
+        Assert.True(shown!.IsCompleted);
+    }
+
     [Fact]
     public void Preparation_that_fails_is_reported_to_the_caller_with_the_window_closed_and_the_engine_shut_down()
     {

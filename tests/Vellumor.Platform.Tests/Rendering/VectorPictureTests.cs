@@ -134,6 +134,22 @@ public sealed class VectorSpriteLibraryTests
     }
 
     [Fact]
+    public void Drawing_ahead_finishes_the_first_needed_pictures_once_stopped_and_leaves_the_rest_for_later()
+    {
+        using var content = new TempFolder();
+        string folder = WriteContent(content);
+        File.WriteAllText(Path.Combine(folder, "resources", "ui", "other.svg"), File.ReadAllText(Path.Combine(folder, "resources", "ui", "badge.svg")));
+        using var test = new TestHost(contentDirectory: folder);
+        var needed = VectorArt.LoadSprite("badge")!;
+        var other = VectorArt.LoadSprite("other")!;
+
+        test.Engine.VectorSprites.RasterizeAhead(new CancellationToken(canceled: true), [needed]);
+
+        Assert.True(needed.Texture.HasPixelsReady);
+        Assert.False(other.Texture.HasPixelsReady);
+    }
+
+    [Fact]
     public void A_missing_picture_is_reported_once()
     {
         using var content = new TempFolder();

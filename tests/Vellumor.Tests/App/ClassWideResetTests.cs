@@ -33,6 +33,10 @@ public sealed class ClassWideResetTests
         { "GameSoundLibrary.effects", "clips synthesized once per process, the same for every engine" },
         { "GameSoundLibrary.music", "clips synthesized once per process, the same for every engine" },
         { "SafeMasks.source", "unseeded on purpose: a mask never shows in a value read back" },
+        { "DesignDataJson.s_defaultOptions", "the compiled readers' options, made once, the same for every engine" },
+        { "DesignDataJson.Default", "the compiled readers, made once, the same for every engine" },
+        { "FrameworkDataJson.s_defaultOptions", "the compiled readers' options, made once, the same for every engine" },
+        { "FrameworkDataJson.Default", "the compiled readers, made once, the same for every engine" },
     };
 
     private const BindingFlags ClassWide = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

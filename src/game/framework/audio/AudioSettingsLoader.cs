@@ -13,7 +13,7 @@ public static class AudioSettingsLoader
     /// <summary>The settings, or null (logged) when the file is missing or malformed.</summary>
     public static AudioSettings? Load(string resourceName, IReadOnlyList<ClipBatch> synthesized)
     {
-        var file = Resources.LoadAsset<AudioSettingsFile>(resourceName);
+        var file = Resources.LoadAsset(resourceName, FrameworkDataJson.Default.AudioSettingsFile);
         if (file is null) return null;
         file.musicAudioClips ??= Array.Empty<string>();
         file.sounds ??= new SoundClipNames();

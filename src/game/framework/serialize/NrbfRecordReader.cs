@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Formats.Nrbf;
 using System.Reflection;
@@ -100,6 +101,7 @@ internal sealed class NrbfRecordReader
         return Enum.ToObject(enumType, value);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Stored lists are List<T> of the game's records, whose capacity constructor the runtime library keeps for its own use.")]
     private IList ReadList(SerializableMember member, ClassRecord list)
     {
         Type itemsType = member.ElementType!.MakeArrayType();
@@ -134,6 +136,8 @@ internal sealed class NrbfRecordReader
         return array;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     private object ReadNested(Type type, ClassRecord record, int depth)
     {
         if (built.TryGetValue(record.Id, out var existing)) return existing;

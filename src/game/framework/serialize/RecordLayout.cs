@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.Serialization;
@@ -31,6 +32,7 @@ internal sealed class RecordLayout
 
     private static bool IsMarkedSerializable(Type type) => type.IsDefined(typeof(SerializableAttribute), inherit: false);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     private static RecordLayout Build(Type type)
     {
         if (!IsMarkedSerializable(type)) throw new SerializationException($"Type '{type.FullName}' in Assembly '{type.Assembly.FullName}' is not marked as serializable.");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Xml.Serialization;
 
 namespace Vellumor;
@@ -6,6 +7,7 @@ namespace Vellumor;
 internal static class XmlRecordCodec
 {
     /// <exception cref="InvalidOperationException">The type cannot be written as XML.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     public static byte[] Encode<T>(T record)
     {
         var serializer = new XmlSerializer(typeof(T));
@@ -15,6 +17,7 @@ internal static class XmlRecordCodec
     }
 
     /// <exception cref="InvalidOperationException">The document is not a readable <typeparamref name="T"/>.</exception>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     public static T Decode<T>(Stream stream) where T : new()
     {
         var serializer = new XmlSerializer(typeof(T));

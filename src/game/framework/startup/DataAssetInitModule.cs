@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Vellumor.Platform;
 
@@ -29,6 +30,7 @@ public sealed class DataAssetInitModule : InitModule
     }
 
     // Data assets are plain classes; those that have a name carry it in a Name property.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
     private static string NameOf(object asset)
     {
         var property = asset.GetType().GetProperty("Name", BindingFlags.Public | BindingFlags.Instance);

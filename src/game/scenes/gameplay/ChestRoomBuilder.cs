@@ -38,7 +38,7 @@ public static class ChestRoomBuilder
         var panel = UiParts.Node(canvasRoot, "Main Panel");
         UiParts.Place(panel.GetComponent<LayoutRect>()!, Vector2.Zero, Vector2.One, UiParts.Centre, Vector2.Zero, Vector2.Zero);
 
-        var settings = Resources.LoadAsset<ChestRoomSettings>(ChestRoomSettings.ResourceName);
+        var settings = Resources.LoadAsset(ChestRoomSettings.ResourceName, DesignDataJson.Default.ChestRoomSettings);
         if (settings is null) Log.Error("The chest room's design data is missing; its chests pay nothing.");
 
         // Filled in before it joins the room: its creation step reads the design data.

@@ -54,7 +54,7 @@ public static class SettingsPanelBuilder
 
         var link = Round(root, "Link Button", "button-round-orange", "icon-menu", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var linkButton = link.Node.AddComponent<SettingsLinkButton>();
-        linkButton.url = linkAddress ?? Resources.LoadAsset<SettingsLinks>(SettingsLinks.ResourceName)?.settingsLink ?? "";
+        linkButton.url = linkAddress ?? Resources.LoadAsset(SettingsLinks.ResourceName, FrameworkDataJson.Default.SettingsLinks)?.settingsLink ?? "";
 
         var noAds = Round(root, "No Ads Button", "button-round-orange", "icon-ad", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var noAdsButton = noAds.Node.AddComponent<SettingsNoAdsButton>();

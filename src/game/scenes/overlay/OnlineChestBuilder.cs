@@ -33,7 +33,7 @@ public static class OnlineChestBuilder
         UiParts.Place(holder.GetComponent<LayoutRect>()!, anchor, anchor, anchor, new Vector2(-24f, -40f), new Vector2(170f, 200f));
         InterfaceKeepOut.Mark(holder.GetComponent<LayoutRect>()!);
         var chest = holder.AddComponent<OnlineChest>();
-        chest.chestDatas = Resources.LoadAsset<OnlineChestSeries>(OnlineChestSeries.ResourceName)?.chestDatas ?? [];
+        chest.chestDatas = Resources.LoadAsset(OnlineChestSeries.ResourceName, DesignDataJson.Default.OnlineChestSeries)?.chestDatas ?? [];
         if (chest.chestDatas.Length == 0) Log.Error("The timed chest's series is missing; the chest stays closed.");
 
         var face = OverlayParts.ButtonFace(holder, "Chest Button", "chest-closed", new Vector2(0f, 20f), new Vector2(150f, 150f), OverlayParts.OrangeFace, sliced: false);

@@ -45,7 +45,7 @@ public static class OverlayTemplate
         // Last, so the balance shows over every screen while rewards come in.
         overlay.coinBalance = BuildCoinBalance(root);
 
-        var list = Resources.LoadAsset<InterfaceSoundList>(InterfaceSoundList.ResourceName);
+        var list = Resources.LoadAsset(InterfaceSoundList.ResourceName, DesignDataJson.Default.InterfaceSoundList);
         if (list is null) Log.Error("The overlay's sound list is missing; interface sounds are silent.");
         root.AddComponent<InterfaceClipHandOver>().Watch(overlay, list?.audioClips ?? [], GameSoundLibrary.Batches, waitNow: root.Engine.Options.Headless);
         return root;

@@ -72,26 +72,28 @@ public sealed class VectorSpriteLibrary : IDisposable
     }
 
     /// <summary>
-    /// Makes the pixels of pictures not drawn yet, those of <paramref name="firstNeeded"/> first, then
-    /// the rest in loading order, until <paramref name="stop"/> is cancelled (the current picture is
-    /// finished); for a worker thread while nothing else uses the library, so that the first frames
-    /// only upload what is already drawn.
+    /// Makes the pixels of pictures not drawn yet: all of <paramref name="firstNeeded"/>, side by side,
+    /// then the rest in loading order until <paramref name="stopRest"/> is cancelled (the current
+    /// picture is finished); for a worker thread while nothing else uses the library, so that the
+    /// first frames only upload what is already drawn.
     /// </summary>
-    public void RasterizeAhead(CancellationToken stop, IReadOnlyList<Sprite>? firstNeeded = null)
+    public void RasterizeAhead(CancellationToken stopRest, IReadOnlyList<Sprite>? firstNeeded = null)
     {
         if (firstNeeded is not null)
         {
+            var textures = new List<Texture>(firstNeeded.Count);
             foreach (var sprite in firstNeeded)
             {
-                if (stop.IsCancellationRequested) return;
                 // Only the library's own pictures are drawn here; other textures may not be safe to make on a worker.
                 if (entries.GetValueOrDefault(sprite.Texture.Name)?.Sprite != sprite) continue;
-                if (!sprite.Texture.HasPixelsReady) _ = sprite.Texture.Pixels;
+                if (!sprite.Texture.HasPixelsReady && !textures.Contains(sprite.Texture)) textures.Add(sprite.Texture);
             }
+            // The first frame waits for these whether or not the window is up, so they use every core.
+            Parallel.ForEach(textures, texture => _ = texture.Pixels);
         }
         foreach (var entry in entries.Values)
         {
-            if (stop.IsCancellationRequested) return;
+            if (stopRest.IsCancellationRequested) return;
             if (entry is not null && !entry.Sprite.Texture.HasPixelsReady) _ = entry.Sprite.Texture.Pixels;
         }
     }

@@ -1,15 +1,17 @@
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Vellumor.RenderBench;
+namespace Vellumor.BareWindow;
 
 /// <summary>
-/// The cold-start yardstick: a Raylib-cs window of the game's size and flags that presents one
-/// cleared frame and closes, with nothing of the engine loaded.
+/// A Raylib-cs window of the game's size and flags that presents one cleared frame and closes,
+/// with nothing of the engine loaded. It announces the frame with the game window's own line.
 /// </summary>
-public static class BareWindow
+public static class Program
 {
-    public static int Run()
+    private const string FirstFrameMessage = "First frame presented.";
+
+    public static int Main()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -18,7 +20,7 @@ public static class BareWindow
         RL.BeginDrawing();
         RL.ClearBackground(Color.DarkBlue);
         RL.EndDrawing();
-        Console.Error.WriteLine(Vellumor.Platform.Raylib.RaylibWindow.FirstFrameMessage);
+        Console.Error.WriteLine(FirstFrameMessage);
         RL.CloseWindow();
         return 0;
     }
