@@ -3,12 +3,13 @@ namespace Vellumor;
 /// <summary>
 /// Dead-end states of a level: how many the walk met, whether it walked every reachable state, the
 /// fewest moves into one (-1 when none was met), the states walked and the depth up to which every
-/// state was looked at. <see cref="NoneAnywhere"/> holds when no state at all is a dead end; when every
-/// stop cell alone can still finish the level that is known without a walk, and none is made.
+/// state's fate is known. <see cref="EveryStopCoversTheRest"/> says that from every stop cell some
+/// roll still reaches each cell: needed for no dead end, not enough for it.
+/// <see cref="NoneAnywhere"/> holds when no state at all is a dead end.
 /// </summary>
-public sealed record LevelDeadEndReport(long DeadStates, bool WalkedEveryState, int FewestMovesToDeadEnd, long StatesWalked, bool EveryStopCanFinish, int DepthWalked)
+public sealed record LevelDeadEndReport(long DeadStates, bool WalkedEveryState, int FewestMovesToDeadEnd, long StatesWalked, bool EveryStopCoversTheRest, int DepthWalked)
 {
-    public bool NoneAnywhere => EveryStopCanFinish || (WalkedEveryState && DeadStates == 0);
+    public bool NoneAnywhere => WalkedEveryState && DeadStates == 0;
 
     /// <summary>True when no dead end is reachable in <paramref name="moves"/> moves or fewer; false too when the walk did not get that deep.</summary>
     public bool NoneWithin(int moves) =>

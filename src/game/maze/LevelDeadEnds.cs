@@ -1,15 +1,23 @@
 namespace Vellumor;
 
 /// <summary>
-/// Finds the states (ball cell, painted cells) from which a level can no longer be finished. Painting
-/// never changes where a roll stops, so from a ball cell the level can still be finished exactly when
-/// the rolls it can still reach paint every cell not yet painted: one reach set per stop cell decides
-/// every state. The states themselves are walked breadth-first, up to a budget, to count the dead ones
-/// and the fewest moves that lead into one.
+/// Finds the states (ball cell, painted cells) from which a level can no longer be finished. The
+/// reachable states are walked breadth-first, up to a budget, and a state counts as alive when one
+/// of its moves leads to an alive state or it is finished; what the walk cannot settle (its budget
+/// ran out before the finish) is asked of <see cref="LevelFinishSearch"/> in order of depth. A roll
+/// the ball cannot come back from makes the difference between "every cell is still in reach" and
+/// "the level can still be finished": two pockets at either end of a row are both in reach, but
+/// the ball rolling into one can never paint the other.
 /// </summary>
 public static class LevelDeadEnds
 {
     public const int DefaultStateBudget = 200_000;
+
+    /// <summary>States of an unfinished walk settled one by one, up to this many moves and this many states; the rest stay unknown.</summary>
+    private const int DeepestStateAsked = 3;
+    private const int MostStatesAsked = 256;
+
+    private const int SearchBudget = 300_000;
 
     public static LevelDeadEndReport Analyse(RollerLevel level, int stateBudget = DefaultStateBudget)
     {
@@ -18,11 +26,9 @@ public static class LevelDeadEnds
         var table = LevelMoveTable.Build(level);
         if (table.UncoveredCells > 0) return new LevelDeadEndReport(1, true, 0, 1, false, 0);
         var cover = CoverOfReach(table);
-        bool everyStopCanFinish = true;
-        for (int position = 0; position < table.PositionCount; position++) everyStopCanFinish &= !IsDead(table, cover, position, new ulong[table.Words]);
-        // Then no state can be lost, and there is nothing to walk for.
-        if (everyStopCanFinish) return new LevelDeadEndReport(0, false, -1, 0, true, 0);
-        return Walk(table, cover, Math.Max(1, stateBudget), everyStopCanFinish);
+        bool everyStopCoversTheRest = true;
+        for (int position = 0; position < table.PositionCount; position++) everyStopCoversTheRest &= !IsDead(table, cover, position, new ulong[table.Words]);
+        return Walk(level, table, cover, Math.Max(1, stateBudget), everyStopCoversTheRest);
     }
 
     /// <summary>Per stop cell, every cell painted by a roll the ball can still make from there.</summary>
@@ -65,48 +71,116 @@ public static class LevelDeadEnds
         return false;
     }
 
-    private static LevelDeadEndReport Walk(LevelMoveTable table, ulong[] cover, int budget, bool everyStopCanFinish)
+    private static LevelDeadEndReport Walk(RollerLevel level, LevelMoveTable table, ulong[] cover, int budget, bool everyStopCoversTheRest)
     {
         int words = table.Words;
-        var seen = new HashSet<StateKey>();
-        var depthOf = new List<(int Position, ulong[] Mask)> { (0, (ulong[])table.StartMask.Clone()) };
-        seen.Add(new StateKey(0, depthOf[0].Mask));
+        var index = new Dictionary<StateKey, int>();
+        var positions = new List<int>();
+        var masks = new List<ulong[]>();
+        var depths = new List<int>();
+        var successors = new List<int[]>();
+        Add(0, (ulong[])table.StartMask.Clone(), 0);
+        bool complete = true;
+        for (int state = 0; state < positions.Count && complete; state++)
+        {
+            var next = new[] { -1, -1, -1, -1 };
+            successors.Add(next);
+            var mask = masks[state];
+            if (mask.AsSpan().SequenceEqual(table.FullMask)) continue;
+            for (int direction = 0; direction < 4; direction++)
+            {
+                int move = positions[state] * 4 + direction;
+                int stop = table.Stops[move];
+                if (stop < 0) continue;
+                var painted = new ulong[words];
+                for (int w = 0; w < words; w++) painted[w] = mask[w] | table.MoveMasks[move * words + w];
+                if (index.TryGetValue(new StateKey(stop, painted), out int known)) next[direction] = known;
+                else if (positions.Count >= budget) complete = false;
+                else next[direction] = Add(stop, painted, depths[state] + 1);
+            }
+        }
+
+        var alive = AliveStates(table, masks, successors);
         long dead = 0;
         int firstDead = -1;
-        int depth = 0;
-        var current = depthOf;
-        bool complete = true;
-        while (current.Count > 0)
+        // The depth up to which every state's fate is known.
+        int settledDepth = complete ? depths[^1] : -1;
+        int asked = 0;
+        var search = new LevelFinishSearch();
+        for (int state = 0; state < positions.Count; state++)
         {
-            var next = new List<(int Position, ulong[] Mask)>();
-            foreach (var (position, mask) in current)
+            if (alive[state]) continue;
+            bool isDead = complete || IsDead(table, cover, positions[state], masks[state]);
+            if (!isDead && settledDepth < 0 && depths[state] > DeepestStateAsked) settledDepth = DeepestStateAsked;
+            if (!isDead && settledDepth < 0)
             {
-                if (IsDead(table, cover, position, mask))
+                var answer = asked++ < MostStatesAsked ? Ask(search, level, table, positions[state], masks[state]) : LevelSolveStatus.Unknown;
+                if (answer == LevelSolveStatus.Unknown) settledDepth = depths[state] - 1;
+                isDead = answer == LevelSolveStatus.Unsolvable;
+            }
+            if (!isDead) continue;
+            dead++;
+            if (firstDead < 0) firstDead = depths[state];
+        }
+        if (!complete && settledDepth < 0) settledDepth = depths[^1] - 1;
+        return new LevelDeadEndReport(dead, complete, firstDead, positions.Count, everyStopCoversTheRest, settledDepth);
+
+        int Add(int position, ulong[] mask, int depth)
+        {
+            index.Add(new StateKey(position, mask), positions.Count);
+            positions.Add(position);
+            masks.Add(mask);
+            depths.Add(depth);
+            return positions.Count - 1;
+        }
+    }
+
+    /// <summary>Finished states, and every state with a move into an alive one, found backwards from the finished.</summary>
+    private static bool[] AliveStates(LevelMoveTable table, List<ulong[]> masks, List<int[]> successors)
+    {
+        // States met but never expanded (the budget ran out) have no moves here.
+        int count = masks.Count;
+        var predecessors = new List<int>[count];
+        var alive = new bool[count];
+        var queue = new Queue<int>();
+        for (int state = 0; state < count; state++)
+        {
+            if (state < successors.Count)
+            {
+                foreach (int next in successors[state])
                 {
-                    dead++;
-                    if (firstDead < 0) firstDead = depth;
-                }
-                if (mask.AsSpan().SequenceEqual(table.FullMask)) continue;
-                for (int direction = 0; direction < 4; direction++)
-                {
-                    int move = position * 4 + direction;
-                    int stop = table.Stops[move];
-                    if (stop < 0) continue;
-                    var painted = new ulong[words];
-                    for (int w = 0; w < words; w++) painted[w] = mask[w] | table.MoveMasks[move * words + w];
-                    if (seen.Count >= budget)
-                    {
-                        complete = false;
-                        break;
-                    }
-                    if (seen.Add(new StateKey(stop, painted))) next.Add((stop, painted));
+                    if (next >= 0) (predecessors[next] ??= []).Add(state);
                 }
             }
-            if (!complete) break;
-            current = next;
-            depth++;
+            if (!masks[state].AsSpan().SequenceEqual(table.FullMask)) continue;
+            alive[state] = true;
+            queue.Enqueue(state);
         }
-        return new LevelDeadEndReport(dead, complete, firstDead, seen.Count, everyStopCanFinish, complete ? depth : depth - 1);
+        while (queue.Count > 0)
+        {
+            int state = queue.Dequeue();
+            if (predecessors[state] is not { } before) continue;
+            foreach (int earlier in before)
+            {
+                if (alive[earlier]) continue;
+                alive[earlier] = true;
+                queue.Enqueue(earlier);
+            }
+        }
+        return alive;
+    }
+
+    private static LevelSolveStatus Ask(LevelFinishSearch search, RollerLevel level, LevelMoveTable table, int position, ulong[] mask)
+    {
+        int width = level.Size.x;
+        var unpainted = new List<GridCoordinate>();
+        for (int cell = 0; cell < table.CellClasses.Length; cell++)
+        {
+            int bit = table.CellClasses[cell];
+            if (bit < 0 || (mask[bit >> 6] & (1UL << (bit & 63))) != 0) continue;
+            unpainted.Add(new GridCoordinate(cell % width, cell / width));
+        }
+        return search.CanFinish(level, table.Positions[position], unpainted.ToArray(), SearchBudget);
     }
 
     private readonly struct StateKey : IEquatable<StateKey>

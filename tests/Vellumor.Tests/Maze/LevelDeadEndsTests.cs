@@ -11,12 +11,15 @@ public sealed class LevelDeadEndsTests
         new[] { "...#", "..#.", ".S..", "#.##" },
         new[] { "#...", ".##.", ".S..", ".#.." },
         new[] { ".#.#", "....", "..S.", "..#." },
+        // Every cell stays within reach of every stop, yet a pocket at either end of the long row
+        // keeps the ball from ever painting the other one.
+        new[] { ".##S#.", "......", ".#..#." },
     };
 
     public static TheoryData<string[]> Fixtures => new(Levels);
 
     /// <summary>
-    /// The reach-set rule agrees with asking, state by state, whether some move sequence from it still
+    /// The walk agrees with asking, state by state, whether some move sequence from it still
     /// paints every cell; the count of dead states and the fewest moves into one are both checked.
     /// </summary>
     [Theory]
@@ -28,7 +31,7 @@ public sealed class LevelDeadEndsTests
 
         var report = LevelDeadEnds.Analyse(level);
 
-        Assert.True(report.WalkedEveryState || report.EveryStopCanFinish);
+        Assert.True(report.WalkedEveryState);
         Assert.Equal(dead, report.DeadStates);
         Assert.Equal(fewest, report.FewestMovesToDeadEnd);
         Assert.Equal(dead == 0, report.NoneAnywhere);

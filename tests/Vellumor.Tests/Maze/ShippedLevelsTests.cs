@@ -24,7 +24,7 @@ public sealed class ShippedLevelsTests
         {
             var levels = Enumerable.Range(1, folder.LevelCount).Select(n => LevelFile.Load(folder.LevelName(n))).OfType<RollerLevel>().ToArray();
             Assert.Equal(folder.LevelCount, levels.Length);
-            groups.Add((folder, levels, levels.Select(level => LevelMeasure.Of(level)).ToArray()));
+            groups.Add((folder, levels, levels.AsParallel().AsOrdered().Select(level => LevelMeasure.Of(level)).ToArray()));
         }
 
         var problems = PackTargets.Check(groups);
