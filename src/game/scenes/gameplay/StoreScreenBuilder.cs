@@ -168,6 +168,11 @@ public static class StoreScreenBuilder
         var image = dot.AddComponent<Image>();
         image.Sprite = VectorArt.LoadSprite("dot-on");
         image.RaycastTarget = false;
+        // A finger needs more than the dot itself to hit.
+        var hit = UiParts.Box(dot, "Dot Hit Area", new Color(1f, 1f, 1f, 0f));
+        UiParts.PlaceAt(hit, UiParts.Centre, Vector2.Zero, new Vector2(72f, 72f));
+        hit.RaycastTarget = true;
+        UiParts.Button(hit, () => StoreUIController.instance?.OnPageDotPressed(image)).Transition = ButtonTransition.None;
         return dot;
     }
 }
