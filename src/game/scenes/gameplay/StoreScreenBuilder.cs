@@ -65,20 +65,20 @@ public static class StoreScreenBuilder
 
     private static StoreTab Tab(SceneObject body, StoreUIController store, StoreProductType type, string name, string icon, float x)
     {
-        var back = OverlayParts.ButtonFace(body, name + " Tab", "tab-off", new Vector2(x, 320f), new Vector2(430f, 124f), new Color(0.47f, 0.68f, 1f));
+        // The skin shop's convention: the current tab is the white one with dark text, the others blue.
+        var back = OverlayParts.ButtonFace(body, name + " Tab", SkinStoreBuilder.TabFace, new Vector2(x, 320f), new Vector2(430f, 124f), SkinStore.TabColor);
         var tab = back.SceneObject.AddComponent<StoreTab>();
         tab.type = type;
         tab.backPanelImage = back.SceneObject.GetComponent<Image>();
-        tab.selectedPanelSprite = VectorArt.LoadSprite("tab-on");
-        tab.neutralPanelSprite = VectorArt.LoadSprite("tab-off");
-        // Without the pictures the colours alone have to tell the tabs apart.
-        if (tab.selectedPanelSprite is null) (tab.backSelectedColor, tab.backNeutralColor) = (new Color(1f, 0.72f, 0.25f), new Color(0.47f, 0.68f, 1f));
+        tab.selectedPanelSprite = VectorArt.LoadSprite(SkinStoreBuilder.TabFace);
+        tab.neutralPanelSprite = tab.selectedPanelSprite;
+        (tab.backSelectedColor, tab.backNeutralColor) = (Color.White, SkinStore.TabColor);
         tab.frontPanelImage = OverlayParts.Picture(back.SceneObject, "Tab Icon", icon, new Vector2(-120f, 4f), new Vector2(84f, 84f), Locked);
         tab.frontPanelImage.PreserveAspect = true;
         tab.frontNeutralColor = new Color(1f, 1f, 1f, 0.7f);
         tab.text = OverlayParts.Caption(back.SceneObject, "Tab Text", name, 54, new Vector2(40f, 6f), new Vector2(240f, 90f));
-        tab.neutralTextColor = new Color(0.9f, 0.93f, 1f);
-        tab.selectedTextColor = OverlayParts.Gold;
+        tab.neutralTextColor = Color.White;
+        tab.selectedTextColor = OverlayParts.Ink;
         back.OnClick.AddListener(tab.OnClick);
         return tab;
     }

@@ -13,6 +13,9 @@ public static class SkinStoreBuilder
     public const int MaxTabs = 3;
     public const float CellSize = 250f;
 
+    /// <summary>The tab picture both shops share, so the current tab looks the same in each.</summary>
+    public const string TabFace = "tab-face";
+
     private static readonly Color Locked = new(0.6f, 0.62f, 0.7f);
 
     public static SkinStore Build(SceneObject overlayRoot)
@@ -58,9 +61,8 @@ public static class SkinStoreBuilder
         var buttons = new Button[MaxTabs];
         for (int i = 0; i < MaxTabs; i++)
         {
-            var face = OverlayParts.Picture(row, $"Tab {i}", "button-grey", Vector2.Zero, new Vector2(280f, 104f), Color.White, sliced: true);
-            // The shop tints the face itself; the picture is a white-ish one whatever the art.
-            face.Sprite = VectorArt.LoadSprite("button-grey");
+            // The shop tints the face itself: white when current, blue otherwise, as the store's tabs look.
+            var face = OverlayParts.Picture(row, $"Tab {i}", TabFace, Vector2.Zero, new Vector2(280f, 104f), Color.White, sliced: true);
             face.RaycastTarget = true;
             int tab = i;
             var button = UiParts.Button(face, () => shop.OnTitle(tab));
