@@ -313,6 +313,36 @@ public sealed class StoreScreenTests
         Assert.Equal(("ball-mint", 3), (rig.BallSkinName, StoreController.SelectedCharacterSkinId));
     }
 
+    [Theory]
+    [InlineData(StoreProductType.CharacterSkin, 2, "500")]
+    [InlineData(StoreProductType.EnvironmentSkin, 12, "800")]
+    [InlineData(StoreProductType.CharacterSkin, 5, "即将推出")]
+    public void Tapping_a_locked_cell_shows_it_in_the_preview_with_what_unlocks_it_until_an_owned_one_is_tapped(
+        StoreProductType type, int lockedId, string unlockNote)
+    {
+        using var rig = new StoreRig();
+        rig.Open();
+        if (type == StoreProductType.EnvironmentSkin) rig.TapNamed("场景 Tab");
+        var preview = rig.Screen.previewImage!;
+        var note = rig.Screen.previewUnlockObject!;
+        int selected = StoreController.GetSelectedProductSkinID(type);
+        Assert.False(note.ActiveSelf, "an owned product needs no note");
+
+        var locked = rig.CurrentCells.Single(cell => cell.ProductRef!.ID == lockedId);
+        rig.Tap(locked);
+        var product = locked.ProductRef!;
+        var shown = product.BehaviourType == BehaviourType.Dummy ? product.LockedIcon : product.UnlockedIcon;
+        Assert.Same(VectorArt.LoadSprite(shown), preview.Sprite);
+        Assert.True(note.ActiveSelf);
+        Assert.Equal(unlockNote, rig.Screen.previewUnlockText!.Content);
+        Assert.Equal(selected, StoreController.GetSelectedProductSkinID(type));
+
+        var owned = rig.CurrentCells.Single(cell => cell.ProductRef!.ID == selected);
+        rig.Tap(owned);
+        Assert.Same(VectorArt.LoadSprite(owned.ProductRef!.UnlockedIcon), preview.Sprite);
+        Assert.False(note.ActiveSelf);
+    }
+
     [Fact]
     public void One_locked_product_is_bought_at_once_and_the_button_then_hides()
     {

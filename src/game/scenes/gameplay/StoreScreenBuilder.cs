@@ -45,6 +45,7 @@ public static class StoreScreenBuilder
         OverlayParts.Picture(body, "Preview Badge", "circle-badge", new Vector2(0f, 540f), new Vector2(320f, 320f), new Color(1f, 1f, 1f, 0.8f));
         store.previewImage = OverlayParts.Picture(body, "Preview", "skin-locked", new Vector2(0f, 540f), new Vector2(240f, 240f), Locked);
         store.previewImage.PreserveAspect = true;
+        BuildUnlockNote(body, store);
 
         store.tabsList.Add(Tab(body, store, StoreProductType.CharacterSkin, "小球", "skin-ball-1", -225f));
         store.tabsList.Add(Tab(body, store, StoreProductType.EnvironmentSkin, "场景", "skin-env-10", 225f));
@@ -61,6 +62,20 @@ public static class StoreScreenBuilder
         var pill = OverlayParts.Picture(body, "Store Balance", "panel-dark", new Vector2(-330f, 740f), new Vector2(250f, 80f), OverlayParts.PanelDark, sliced: true);
         OverlayParts.Picture(pill.SceneObject, "Balance Coin", "coin", new Vector2(-85f, 0f), new Vector2(60f, 60f), OverlayParts.Gold);
         store.coinsAmountText = OverlayParts.Caption(pill.SceneObject, "Balance Amount", "0", 44, new Vector2(30f, 0f), new Vector2(160f, 70f), alignment: UiAlignment.MiddleRight);
+    }
+
+    // Beside the preview, for a locked product: the lock and the price of the random unlock, or a placeholder's name.
+    private static void BuildUnlockNote(SceneObject body, StoreUIController store)
+    {
+        var note = OverlayParts.Picture(body, "Preview Unlock Note", "panel-dark", new Vector2(310f, 520f), new Vector2(250f, 84f), OverlayParts.PanelDark, sliced: true);
+        var price = UiParts.Node(note.SceneObject, "Unlock Note Price");
+        UiParts.PlaceAt(price.GetComponent<LayoutRect>()!, UiParts.Centre, Vector2.Zero, new Vector2(250f, 84f));
+        OverlayParts.Picture(price, "Note Lock", "icon-lock", new Vector2(-90f, 2f), new Vector2(56f, 56f), Color.White);
+        OverlayParts.Picture(price, "Note Coin", "coin", new Vector2(-38f, 0f), new Vector2(50f, 50f), OverlayParts.Gold);
+        store.previewUnlockText = OverlayParts.Caption(note.SceneObject, "Unlock Note Text", "", 44, new Vector2(0f, 0f), new Vector2(230f, 70f));
+        store.previewUnlockPrice = price;
+        store.previewUnlockObject = note.SceneObject;
+        note.SceneObject.SetActive(false);
     }
 
     private static StoreTab Tab(SceneObject body, StoreUIController store, StoreProductType type, string name, string icon, float x)

@@ -46,6 +46,12 @@ public static class SkinStoreBuilder
         OverlayParts.Picture(stage, "Preview Badge", "circle-badge", Vector2.Zero, new Vector2(380f, 380f), new Color(1f, 1f, 1f, 0.8f));
         shop.skinImage = OverlayParts.Picture(stage, "Skin Image", "skin-locked", Vector2.Zero, new Vector2(300f, 300f), Locked);
         shop.skinImage.PreserveAspect = true;
+        var note = OverlayParts.Picture(body, "Preview Note", "panel-dark", new Vector2(310f, 500f), new Vector2(250f, 84f), OverlayParts.PanelDark, sliced: true);
+        OverlayParts.Picture(note.SceneObject, "Note Lock", "icon-lock", new Vector2(-90f, 2f), new Vector2(56f, 56f), Color.White);
+        OverlayParts.Picture(note.SceneObject, "Note Coin", "coin", new Vector2(-38f, 0f), new Vector2(50f, 50f), OverlayParts.Gold);
+        OverlayParts.Caption(note.SceneObject, "Note Price", SkinStore.UNLOCK_PRICE.ToString(), 44, new Vector2(48f, 0f), new Vector2(150f, 70f));
+        note.SceneObject.SetActive(false);
+        shop.previewNote = note.SceneObject;
 
         BuildTabs(body, shop);
         BuildGrid(body, shop);
@@ -136,6 +142,11 @@ public static class SkinStoreBuilder
         item.icon.PreserveAspect = true;
         var lockImage = OverlayParts.Picture(cell, "Lock Image", "icon-lock", new Vector2(70f, -70f), new Vector2(90f, 90f), OverlayParts.Ink);
         item.lockImage = lockImage;
+        // Shown with the lock, over the whole cell: the cell itself is not clickable while locked.
+        var lockedHit = UiParts.Box(lockImage.SceneObject, "Locked Hit Area", new Color(1f, 1f, 1f, 0f));
+        UiParts.PlaceAt(lockedHit, UiParts.Centre, new Vector2(-70f, 70f), new Vector2(CellSize - 28f, CellSize - 28f));
+        lockedHit.RaycastTarget = true;
+        UiParts.Button(lockedHit, item.OnLockedClick).Transition = ButtonTransition.None;
         return cell;
     }
 
