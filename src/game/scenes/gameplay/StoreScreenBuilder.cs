@@ -93,7 +93,7 @@ public static class StoreScreenBuilder
         tab.frontNeutralColor = new Color(1f, 1f, 1f, 0.7f);
         tab.text = OverlayParts.Caption(back.SceneObject, "Tab Text", name, 54, new Vector2(40f, 6f), new Vector2(240f, 90f));
         tab.neutralTextColor = Color.White;
-        tab.selectedTextColor = OverlayParts.Ink;
+        tab.selectedTextColor = new Color(0.16f, 0.37f, 0.77f);
         back.OnClick.AddListener(tab.OnClick);
         return tab;
     }
