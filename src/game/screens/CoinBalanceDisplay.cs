@@ -4,7 +4,8 @@ using Vellumor.Platform;
 
 /// <summary>
 /// The coin balance in the overlay's corner. It hears balance changes through the notification
-/// hub and counts up (or down) to the new balance, so the player sees coins arrive.
+/// hub and counts up (or down) to the new balance, so the player sees coins arrive. It steps
+/// aside while a screen that counts coins itself is open, so two numbers never disagree.
 /// </summary>
 public sealed class CoinBalanceDisplay : Component, UserDatasUpdateInterface
 {
@@ -14,12 +15,16 @@ public sealed class CoinBalanceDisplay : Component, UserDatasUpdateInterface
     public Text? balance;
     public SceneObject? icon;
 
+    private Image? back;
+    private bool covered;
     private int shown;
     private float step;
     private float pending;
 
     /// <summary>The number on show; it reaches the balance once the count has run.</summary>
     public int Shown => shown;
+
+    protected override void OnCreate() => back = GetComponent<Image>();
 
     protected override void OnActivate()
     {
@@ -43,6 +48,8 @@ public sealed class CoinBalanceDisplay : Component, UserDatasUpdateInterface
 
     protected override void FrameStep()
     {
+        bool nowCovered = OwnCounterOnShow();
+        if (nowCovered != covered) Cover(nowCovered);
         int target = GameDatas.Coin;
         if (shown == target)
         {
@@ -58,6 +65,23 @@ public sealed class CoinBalanceDisplay : Component, UserDatasUpdateInterface
         Write();
         // The icon swells while the count runs.
         if (icon is not null) icon.LocalScale = new Vector3(1.15f, 1.15f, 1f);
+    }
+
+    private static bool OwnCounterOnShow()
+    {
+        var commonUI = GameDatas.commonUI;
+        return commonUI?.GameChest is { SceneObject.ActiveInHierarchy: true }
+            || commonUI?.Store is { SceneObject.ActiveInHierarchy: true }
+            || Vellumor.UI.StoreUIController.IsStoreOpen
+            || Vellumor.UI.ChestRoomController.IsChestRoomOpened;
+    }
+
+    private void Cover(bool value)
+    {
+        covered = value;
+        if (back is not null) back.Enabled = !value;
+        icon?.SetActive(!value);
+        balance?.SceneObject.SetActive(!value);
     }
 
     private void Write()

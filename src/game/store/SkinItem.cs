@@ -45,4 +45,7 @@ public sealed class SkinItem : Component
     }
 
     public void OnClick() => shop?.Select(id);
+
+    /// <summary>The lock takes the taps a cell not owned gets, to preview the skin.</summary>
+    public void OnLockedClick() => shop?.ShowLockedPreview(id);
 }

@@ -28,6 +28,8 @@ public sealed class SkinStore : Component, IClosableScreen
     public Button? unlockBtn;
     public Button? getCoinBtn;
     public Image? skinImage;
+    /// <summary>Shown beside the preview while it shows a skin not owned: its price.</summary>
+    public SceneObject? previewNote;
 
     private readonly List<SkinItem> items = new();
     private readonly List<SkinItem> poolItems = new();
@@ -245,8 +247,22 @@ public sealed class SkinStore : Component, IClosableScreen
         return true;
     }
 
+    /// <summary>A tapped skin not owned shows in the preview with its price; the selection stays.</summary>
+    public void ShowLockedPreview(int id)
+    {
+        if (id < 0 || id >= datas.Count || !datas[id].IsLock) return;
+        GameDatas.commonUI?.PlayClick();
+        if (skinImage is not null)
+        {
+            skinImage.Sprite = VectorArt.LoadSprite(datas[id].icon) ?? VectorArt.LoadSprite("skin-locked");
+            skinImage.Color = skinImage.Sprite is null ? new Color(0.6f, 0.62f, 0.7f) : Color.White;
+        }
+        previewNote?.SetActive(true);
+    }
+
     private void MarkSelected()
     {
+        previewNote?.SetActive(false);
         if (selectId < 0 || selectId >= items.Count) return;
         var cell = items[selectId];
         cell.Clickable = false;

@@ -43,8 +43,15 @@ public sealed class StoreItemUI : Component
     public void OnClick()
     {
         var product = ProductRef;
-        if (product is null || !product.IsUnlocked()) return;
+        if (product is null) return;
+        if (!product.IsUnlocked())
+        {
+            StoreUIController.instance?.ShowLockedPreview(product);
+            return;
+        }
         StoreController.TryToSelectProduct(product.ID);
+        // Selecting the product already selected raises nothing, yet a locked preview may be up.
+        StoreUIController.instance?.UpdateProductPreview();
         if (product is CharacterSkinProduct ball) CharacterSkinProduct.ApplySkin?.Invoke(ball);
         else if (product is EnvironmentSkinProduct surroundings) EnvironmentSkinProduct.ApplyEnvironment?.Invoke(surroundings);
     }

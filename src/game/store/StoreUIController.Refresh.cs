@@ -34,6 +34,29 @@ public sealed partial class StoreUIController
         var sprite = product is null ? null : VectorArt.LoadSprite(product.UnlockedIcon);
         previewImage.Sprite = sprite;
         previewImage.Color = sprite is null ? new Color(0.6f, 0.62f, 0.7f) : Color.White;
+        previewUnlockObject?.SetActive(false);
+    }
+
+    /// <summary>
+    /// A tapped locked product shows in the preview as it would look, with the random unlock's
+    /// price beside it; a placeholder shows its name instead. The selection stays as it was.
+    /// </summary>
+    public void ShowLockedPreview(StoreProduct product)
+    {
+        if (previewImage is null) return;
+        bool placeholder = product.BehaviourType == BehaviourType.Dummy;
+        var sprite = VectorArt.LoadSprite(placeholder ? product.LockedIcon : product.UnlockedIcon);
+        previewImage.Sprite = sprite;
+        previewImage.Color = sprite is null ? new Color(0.6f, 0.62f, 0.7f) : Color.White;
+        previewUnlockObject?.SetActive(true);
+        previewUnlockPrice?.SetActive(!placeholder);
+        if (previewUnlockText is not null)
+        {
+            previewUnlockText.Content = placeholder ? product.Name : (StoreController.Database?.GetProductPrice(product.Type) ?? 0).ToString();
+            // The price sits right of its lock and coin; a name has the note to itself.
+            var rect = LayoutRect.Of(previewUnlockText.SceneObject);
+            rect.AnchoredPosition = new System.Numerics.Vector2(placeholder ? 0f : UNLOCK_NOTE_PRICE_X, rect.AnchoredPosition.Y);
+        }
     }
 
     public void UpdateTabsState()

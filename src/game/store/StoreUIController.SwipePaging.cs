@@ -34,9 +34,26 @@ public sealed partial class StoreUIController : IBeginDragHandler, IDragHandler,
         currentPageIndex += s;
         UpdateCurrentPage(false);
         Log.Info("screen width: " + Screen.Width + " can width: " + canvasWidth + "   " + currentPageIndex);
-        var target = pagesHolderLocalPosition - new Vector3(s * PageStep, 0f, 0f);
+        SlideToCurrentPage();
+    }
+
+    /// <summary>A tapped dot shows its page, sliding there as a swipe does.</summary>
+    public void OnPageDotPressed(Image dot)
+    {
+        int page = pageDotsImagesList.IndexOf(dot);
+        if (page < 0 || page == currentPageIndex || pagesHolderRectTransform is null) return;
+        GameDatas.commonUI?.PlayClick();
+        currentPageIndex = page;
+        UpdateCurrentPage(false);
+        SlideToCurrentPage();
+    }
+
+    private void SlideToCurrentPage()
+    {
+        holderTween?.Kill();
+        var target = new Vector3(-PageStep * currentPageIndex, pagesHolderLocalPosition.Y, 0f);
         // The resting place moves at once so a swipe during the slide starts from the new page.
         pagesHolderLocalPosition = target;
-        holderTween = pagesHolderRectTransform.DOAnchoredPosition(target, PAGE_TURN_TIME);
+        holderTween = pagesHolderRectTransform!.DOAnchoredPosition(target, PAGE_TURN_TIME);
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class StoreUIController : Component
     public const float ROULETTE_LAST_DELAY = 0.5f;
     public const float ROULETTE_SLOW_DOWN_TIME = 3f;
     public const float DOT_DIM_ALPHA = 0.4f;
+    public const float UNLOCK_NOTE_PRICE_X = 48f;
 
     public static StoreUIController? instance;
 
@@ -34,6 +35,10 @@ public sealed partial class StoreUIController : Component
     public LayoutRect? pagesHolderRectTransform;
     public SceneObject? pageDotsHolderTransform;
     public Image? previewImage;
+    /// <summary>Shown beside the preview while it shows a locked product: what unlocks it.</summary>
+    public SceneObject? previewUnlockObject;
+    public Text? previewUnlockText;
+    public SceneObject? previewUnlockPrice;
     public SceneObject? storeCanvasRect;
     public SceneObject? unlockRandomButtonObject;
     public Text? unlockRandomPriceText;

@@ -61,6 +61,22 @@ public sealed partial class InterfacePictureTests
         }
     }
 
+    [Theory]
+    [InlineData("skin-env-10")]
+    [InlineData("skin-env-11")]
+    [InlineData("skin-env-12")]
+    [InlineData("skin-env-13")]
+    public void Surroundings_pictures_are_round_to_sit_in_the_round_frames_of_the_shops(string name)
+    {
+        using var picture = VectorPicture.Parse(name, File.ReadAllText(Path.Combine(Folder, name + ".svg")))!;
+        var pixels = picture.Rasterize(1f, out int width, out int height);
+        byte Alpha(float u, float v) => pixels[((int)(v * (height - 1)) * width + (int)(u * (width - 1))) * 4 + 3];
+
+        // A circle leaves the corners empty and fills the middle of each edge.
+        foreach (var (u, v) in new[] { (0.1f, 0.1f), (0.9f, 0.1f), (0.1f, 0.9f), (0.9f, 0.9f) }) Assert.Equal(0, Alpha(u, v));
+        foreach (var (u, v) in new[] { (0.5f, 0.06f), (0.06f, 0.5f), (0.94f, 0.5f), (0.5f, 0.5f) }) Assert.True(Alpha(u, v) > 0, $"({u}, {v}) empty");
+    }
+
     [Fact]
     public void The_chest_opens_over_forty_frames_on_one_canvas()
     {

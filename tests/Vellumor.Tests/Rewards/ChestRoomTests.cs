@@ -159,6 +159,24 @@ public sealed class ChestRoomTests
         Assert.Equal(20 + prizes * 1000 + (6 - prizes) * ListCoins, ChestRoomController.CoinsAmount);
     }
 
+    [Fact]
+    public void Keys_given_back_by_the_offer_look_like_unspent_keys_and_spent_ones_look_spent()
+    {
+        var (scene, room) = Open();
+        using var _ = scene;
+        room.OpenChestRoomDev();
+        var keys = new[] { room.leftKeyImage!, room.middleKeyImage!, room.rightKeyImage! };
+        (Sprite? Sprite, Color Color) fresh = (room.keySprite, room.keyColor);
+        Assert.All(keys, key => Assert.Equal(fresh, (key.Sprite, key.Color)));
+
+        OpenChests(scene, room, 0, 1, 2);
+        Assert.All(keys, key => Assert.NotEqual(fresh, (key.Sprite, key.Color)));
+
+        room.GetExtraKeys();
+        scene.Host.StepSeconds(1.1f);
+        Assert.All(keys, key => Assert.Equal(fresh, (key.Sprite, key.Color)));
+    }
+
     [Theory]
     [InlineData(1, true, false, false)]
     [InlineData(2, true, true, false)]

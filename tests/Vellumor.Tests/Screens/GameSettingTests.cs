@@ -114,6 +114,33 @@ public sealed class GameSettingTests
     }
 
     [Fact]
+    public void The_vibration_switch_shows_the_state_it_is_in_and_the_close_button_stays_clear_of_the_ribbon()
+    {
+        using var folder = new TempFolder();
+        using var overlay = new SettingsOverlay(folder.Path);
+        var setting = overlay.Setting;
+        setting.Open();
+        overlay.Host.Step();
+
+        foreach (bool enabled in new[] { true, false, true })
+        {
+            Assert.Equal(enabled, GameDatas.VibrationEnable);
+            var shown = Assert.Single(new[] { setting.vibrationOn!, setting.vibrationOff! }, button => button.SceneObject.ActiveSelf);
+            var caption = shown.SceneObject.FindChild("Caption")!.GetComponent<Text>()!.Content;
+            Assert.Equal(enabled ? GameSettingBuilder.VIBRATION_ON_CAPTION : GameSettingBuilder.VIBRATION_OFF_CAPTION, caption);
+            var face = LayoutRect.Of(shown.SceneObject).ScreenRect;
+            var knob = LayoutRect.Of(shown.SceneObject.FindChild("Switch Knob")!).ScreenRect;
+            Assert.True(enabled ? knob.Center.X > face.Center.X : knob.Center.X < face.Center.X, $"knob {knob} on face {face}");
+            overlay.Tap(shown);
+            overlay.Host.Step();
+        }
+
+        var close = LayoutRect.Of(setting.closeBtn!.SceneObject).ScreenRect;
+        var ribbon = LayoutRect.Of(setting.SceneObject.FindChild("Panel/Ribbon")!).ScreenRect;
+        Assert.True(close.Intersect(ribbon).Width * close.Intersect(ribbon).Height == 0f, $"close {close} over ribbon {ribbon}");
+    }
+
+    [Fact]
     public void The_side_buttons_open_the_settings_which_count_as_an_open_screen_until_closed()
     {
         using var folder = new TempFolder();

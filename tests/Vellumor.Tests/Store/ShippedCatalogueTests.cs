@@ -106,6 +106,19 @@ public sealed class ShippedCatalogueTests : IDisposable
         Assert.Equal(catalogue.products.Length, catalogue.products.Select(product => product.ID).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(StoreProductType.CharacterSkin)]
+    [InlineData(StoreProductType.EnvironmentSkin)]
+    public void Store_pages_show_real_products_before_placeholders_and_no_page_holds_only_placeholders(StoreProductType type)
+    {
+        var catalogue = Resources.LoadAsset<StoreDatabase>(StoreDatabase.AssetName)!;
+        var pages = catalogue.GetProductsByPageDictionary(type).Values.Where(page => page.Count > 0).ToList();
+
+        Assert.All(pages, page => Assert.Contains(page, product => product.BehaviourType != BehaviourType.Dummy));
+        var inShopOrder = pages.SelectMany(page => page).Select(product => product.BehaviourType == BehaviourType.Dummy).ToList();
+        Assert.Equal(inShopOrder.OrderBy(dummy => dummy), inShopOrder);
+    }
+
     [Fact]
     public void Every_store_skin_has_its_place_in_the_packs_skin_list()
     {

@@ -171,6 +171,31 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void Tapping_a_locked_skin_shows_it_in_the_preview_with_its_price_and_selects_nothing()
+    {
+        using var rig = new ShopRig(FourBalls);
+        var items = rig.Shop.Items;
+        var note = rig.Shop.previewNote!;
+        Assert.False(note.ActiveSelf);
+
+        foreach (int locked in new[] { 3, 1 })
+        {
+            rig.Tap(items[locked]);
+            Assert.Same(VectorArt.LoadSprite($"skin-ball-{locked + 1}"), rig.Shop.skinImage!.Sprite);
+            Assert.True(note.ActiveSelf);
+            Assert.Equal(SkinStore.UNLOCK_PRICE.ToString(), note.FindChild("Note Price")!.GetComponent<Text>()!.Content);
+            Assert.Equal((0, 0, "2000"), (rig.Shop.SelectId, rig.Refreshes, rig.StoredFlags));
+            Assert.Equal(LayoutRect.Of(items[0].SceneObject).AnchoredPosition, rig.Shop.selectImage!.LayoutRect.AnchoredPosition);
+        }
+
+        // Buying shows the bought skin as selected, with no note left over.
+        GameDatas.Coin = SkinStore.UNLOCK_PRICE;
+        rig.Tap(rig.Shop.unlockBtn!);
+        Assert.False(note.ActiveSelf);
+        Assert.Same(VectorArt.LoadSprite($"skin-ball-{rig.Shop.SelectId + 1}"), rig.Shop.skinImage!.Sprite);
+    }
+
+    [Fact]
     public void The_coins_button_adds_100_per_press_and_the_screen_counts_as_open_until_closed()
     {
         using var rig = new ShopRig(FourBalls);

@@ -20,10 +20,16 @@ public sealed class StoreScreenTests
 
     private sealed class StoreRig : IDisposable
     {
-        public StoreRig(string? dataDirectory = null, int seed = 1)
+        /// <param name="secondBallPage">ids of shipped ball products moved to a second page, for paging.</param>
+        public StoreRig(string? dataDirectory = null, int seed = 1, int[]? secondBallPage = null)
         {
             Maze = new MazeScene(seed, dataDirectory, () =>
             {
+                if (secondBallPage is not null)
+                {
+                    var catalogue = Resources.LoadAsset<StoreDatabase>(StoreDatabase.AssetName)!;
+                    foreach (var product in catalogue.products.Where(p => secondBallPage.Contains(p.ID))) product.page = StorePageName.Page2;
+                }
                 TopOnAdsController.CheckInstance();
                 var overlay = OverlayTemplate.Create().Instantiate();
                 SceneObject.KeepAcrossSceneChanges(overlay);
@@ -65,6 +71,9 @@ public sealed class StoreScreenTests
 
         public void Dispose() => Maze.Dispose();
     }
+
+    /// <summary>The shipped placeholders of the ball type, moved onto a page of their own.</summary>
+    private static readonly int[] PlaceholderPage = [5, 6];
 
     private static ColorPreset PresetOf(int environmentId) => ColorController.instance!.environmentColorPresets[environmentId - 10];
 
@@ -171,7 +180,7 @@ public sealed class StoreScreenTests
     [Fact]
     public void Swipes_turn_pages_within_bounds_and_the_dots_and_random_button_follow_the_page()
     {
-        using var rig = new StoreRig();
+        using var rig = new StoreRig(secondBallPage: PlaceholderPage);
         rig.Open();
         var holder = rig.Screen.pagesHolderRectTransform!;
         var unlock = rig.Screen.unlockRandomButtonObject!;
@@ -216,13 +225,39 @@ public sealed class StoreScreenTests
         }
     }
 
+    [Fact]
+    public void Tapping_a_page_dot_turns_to_that_page()
+    {
+        using var rig = new StoreRig(secondBallPage: PlaceholderPage);
+        rig.Open();
+        var holder = rig.Screen.pagesHolderRectTransform!;
+        float step = StoreUIController.PageStep;
+
+        foreach (int page in new[] { 1, 1, 0 })
+        {
+            rig.Tap(StoreUIController.PageDots[page]);
+            rig.Host.Step(12);
+            Assert.Equal(page, StoreUIController.CurrentPageIndex);
+            Assert.Equal(new Vector2(-step * page, StoreUIController.HOLDER_Y), holder.AnchoredPosition);
+            Assert.Equal(Enumerable.Range(0, 2).Select(i => i == page ? 1f : 0.4f), StoreUIController.PageDots.Select(dot => dot.Color.a));
+            Assert.Equal(page == 0, rig.Screen.unlockRandomButtonObject!.ActiveSelf);
+        }
+
+        // A swipe after a tap starts from the page the tap showed.
+        rig.Tap(StoreUIController.PageDots[1]);
+        rig.Host.Swipe(new Vector2(100f, 500f), new Vector2(400f, 500f), 6);
+        rig.Host.Step(12);
+        Assert.Equal(0, StoreUIController.CurrentPageIndex);
+        Assert.Equal(new Vector2(0f, StoreUIController.HOLDER_Y), holder.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(540, 960, 1080f)]
     [InlineData(1600, 900, 1600f)]
     [InlineData(1920, 1080, 1920f)]
     public void The_store_fits_the_window_it_opens_in_and_pages_lie_a_screen_width_apart(int width, int height, float pageStep)
     {
-        using var rig = new StoreRig();
+        using var rig = new StoreRig(secondBallPage: PlaceholderPage);
         rig.Host.SetScreenSize(width, height);
         rig.Host.Step();
         rig.Open();
@@ -276,6 +311,36 @@ public sealed class StoreScreenTests
 
         rig.Tap(cells[2]);
         Assert.Equal(("ball-mint", 3), (rig.BallSkinName, StoreController.SelectedCharacterSkinId));
+    }
+
+    [Theory]
+    [InlineData(StoreProductType.CharacterSkin, 2, "500")]
+    [InlineData(StoreProductType.EnvironmentSkin, 12, "800")]
+    [InlineData(StoreProductType.CharacterSkin, 5, "即将推出")]
+    public void Tapping_a_locked_cell_shows_it_in_the_preview_with_what_unlocks_it_until_an_owned_one_is_tapped(
+        StoreProductType type, int lockedId, string unlockNote)
+    {
+        using var rig = new StoreRig();
+        rig.Open();
+        if (type == StoreProductType.EnvironmentSkin) rig.TapNamed("场景 Tab");
+        var preview = rig.Screen.previewImage!;
+        var note = rig.Screen.previewUnlockObject!;
+        int selected = StoreController.GetSelectedProductSkinID(type);
+        Assert.False(note.ActiveSelf, "an owned product needs no note");
+
+        var locked = rig.CurrentCells.Single(cell => cell.ProductRef!.ID == lockedId);
+        rig.Tap(locked);
+        var product = locked.ProductRef!;
+        var shown = product.BehaviourType == BehaviourType.Dummy ? product.LockedIcon : product.UnlockedIcon;
+        Assert.Same(VectorArt.LoadSprite(shown), preview.Sprite);
+        Assert.True(note.ActiveSelf);
+        Assert.Equal(unlockNote, rig.Screen.previewUnlockText!.Content);
+        Assert.Equal(selected, StoreController.GetSelectedProductSkinID(type));
+
+        var owned = rig.CurrentCells.Single(cell => cell.ProductRef!.ID == selected);
+        rig.Tap(owned);
+        Assert.Same(VectorArt.LoadSprite(owned.ProductRef!.UnlockedIcon), preview.Sprite);
+        Assert.False(note.ActiveSelf);
     }
 
     [Fact]

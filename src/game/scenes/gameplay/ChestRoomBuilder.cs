@@ -154,9 +154,11 @@ public static class ChestRoomBuilder
         back.Color = new Color(1f, 1f, 1f, 0.7f);
 
         parts.keySprite = VectorArt.LoadSprite("key");
-        parts.keyUncollectedSprite = parts.keySprite;
         parts.keyColor = parts.keySprite is null ? OverlayParts.Gold : Color.White;
-        parts.keyUncollectedColor = new Color(0.25f, 0.25f, 0.35f, 0.7f);
+        // The spent look lives in its own picture, with no tint: the extra-keys offer gives back the
+        // picture but not the colour, so a tint would leave the returned keys looking spent.
+        parts.keyUncollectedSprite = VectorArt.LoadSprite("key-spent") ?? parts.keySprite;
+        parts.keyUncollectedColor = parts.keyUncollectedSprite == parts.keySprite ? new Color(0.25f, 0.25f, 0.35f, 0.7f) : parts.keyColor;
         parts.leftKeyImage = Key(keys, "Left Key", -200f, parts);
         parts.middleKeyImage = Key(keys, "Middle Key", 0f, parts);
         parts.rightKeyImage = Key(keys, "Right Key", 200f, parts);

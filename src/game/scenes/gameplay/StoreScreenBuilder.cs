@@ -45,6 +45,7 @@ public static class StoreScreenBuilder
         OverlayParts.Picture(body, "Preview Badge", "circle-badge", new Vector2(0f, 540f), new Vector2(320f, 320f), new Color(1f, 1f, 1f, 0.8f));
         store.previewImage = OverlayParts.Picture(body, "Preview", "skin-locked", new Vector2(0f, 540f), new Vector2(240f, 240f), Locked);
         store.previewImage.PreserveAspect = true;
+        BuildUnlockNote(body, store);
 
         store.tabsList.Add(Tab(body, store, StoreProductType.CharacterSkin, "小球", "skin-ball-1", -225f));
         store.tabsList.Add(Tab(body, store, StoreProductType.EnvironmentSkin, "场景", "skin-env-10", 225f));
@@ -63,22 +64,36 @@ public static class StoreScreenBuilder
         store.coinsAmountText = OverlayParts.Caption(pill.SceneObject, "Balance Amount", "0", 44, new Vector2(30f, 0f), new Vector2(160f, 70f), alignment: UiAlignment.MiddleRight);
     }
 
+    // Beside the preview, for a locked product: the lock and the price of the random unlock, or a placeholder's name.
+    private static void BuildUnlockNote(SceneObject body, StoreUIController store)
+    {
+        var note = OverlayParts.Picture(body, "Preview Unlock Note", "panel-dark", new Vector2(310f, 520f), new Vector2(250f, 84f), OverlayParts.PanelDark, sliced: true);
+        var price = UiParts.Node(note.SceneObject, "Unlock Note Price");
+        UiParts.PlaceAt(price.GetComponent<LayoutRect>()!, UiParts.Centre, Vector2.Zero, new Vector2(250f, 84f));
+        OverlayParts.Picture(price, "Note Lock", "icon-lock", new Vector2(-90f, 2f), new Vector2(56f, 56f), Color.White);
+        OverlayParts.Picture(price, "Note Coin", "coin", new Vector2(-38f, 0f), new Vector2(50f, 50f), OverlayParts.Gold);
+        store.previewUnlockText = OverlayParts.Caption(note.SceneObject, "Unlock Note Text", "", 44, new Vector2(0f, 0f), new Vector2(230f, 70f));
+        store.previewUnlockPrice = price;
+        store.previewUnlockObject = note.SceneObject;
+        note.SceneObject.SetActive(false);
+    }
+
     private static StoreTab Tab(SceneObject body, StoreUIController store, StoreProductType type, string name, string icon, float x)
     {
-        var back = OverlayParts.ButtonFace(body, name + " Tab", "tab-off", new Vector2(x, 320f), new Vector2(430f, 124f), new Color(0.47f, 0.68f, 1f));
+        // The skin shop's convention: the current tab is the white one with dark text, the others blue.
+        var back = OverlayParts.ButtonFace(body, name + " Tab", SkinStoreBuilder.TabFace, new Vector2(x, 320f), new Vector2(430f, 124f), SkinStore.TabColor);
         var tab = back.SceneObject.AddComponent<StoreTab>();
         tab.type = type;
         tab.backPanelImage = back.SceneObject.GetComponent<Image>();
-        tab.selectedPanelSprite = VectorArt.LoadSprite("tab-on");
-        tab.neutralPanelSprite = VectorArt.LoadSprite("tab-off");
-        // Without the pictures the colours alone have to tell the tabs apart.
-        if (tab.selectedPanelSprite is null) (tab.backSelectedColor, tab.backNeutralColor) = (new Color(1f, 0.72f, 0.25f), new Color(0.47f, 0.68f, 1f));
+        tab.selectedPanelSprite = VectorArt.LoadSprite(SkinStoreBuilder.TabFace);
+        tab.neutralPanelSprite = tab.selectedPanelSprite;
+        (tab.backSelectedColor, tab.backNeutralColor) = (Color.White, SkinStore.TabColor);
         tab.frontPanelImage = OverlayParts.Picture(back.SceneObject, "Tab Icon", icon, new Vector2(-120f, 4f), new Vector2(84f, 84f), Locked);
         tab.frontPanelImage.PreserveAspect = true;
         tab.frontNeutralColor = new Color(1f, 1f, 1f, 0.7f);
         tab.text = OverlayParts.Caption(back.SceneObject, "Tab Text", name, 54, new Vector2(40f, 6f), new Vector2(240f, 90f));
-        tab.neutralTextColor = new Color(0.9f, 0.93f, 1f);
-        tab.selectedTextColor = OverlayParts.Gold;
+        tab.neutralTextColor = Color.White;
+        tab.selectedTextColor = new Color(0.16f, 0.37f, 0.77f);
         back.OnClick.AddListener(tab.OnClick);
         return tab;
     }
@@ -168,6 +183,11 @@ public static class StoreScreenBuilder
         var image = dot.AddComponent<Image>();
         image.Sprite = VectorArt.LoadSprite("dot-on");
         image.RaycastTarget = false;
+        // A finger needs more than the dot itself to hit.
+        var hit = UiParts.Box(dot, "Dot Hit Area", new Color(1f, 1f, 1f, 0f));
+        UiParts.PlaceAt(hit, UiParts.Centre, Vector2.Zero, new Vector2(72f, 72f));
+        hit.RaycastTarget = true;
+        UiParts.Button(hit, () => StoreUIController.instance?.OnPageDotPressed(image)).Transition = ButtonTransition.None;
         return dot;
     }
 }

@@ -24,6 +24,8 @@ public static class GameSettingBuilder
     private const float ControlX = 135f;
     private const float ControlWidth = 440f;
     private static readonly Vector2 PanelSize = new(880f, 1160f);
+    // Narrow enough that the close button in the corner keeps clear of the ribbon's tail.
+    private const float RibbonWidth = 580f;
     private static readonly Color Track = new(0.16f, 0.16f, 0.24f);
     private static readonly Color IconBack = new(0.36f, 0.42f, 0.62f);
 
@@ -35,7 +37,7 @@ public static class GameSettingBuilder
 
         var panel = OverlayParts.Picture(root, "Panel", "panel", new Vector2(0f, 20f), PanelSize, OverlayParts.PanelFace, sliced: true);
         panel.RaycastTarget = true;
-        var ribbon = OverlayParts.Picture(panel.SceneObject, "Ribbon", "ribbon", new Vector2(0f, PanelSize.Y / 2f - 10f), new Vector2(700f, 190f), new Color(0.92f, 0.3f, 0.32f));
+        var ribbon = OverlayParts.Picture(panel.SceneObject, "Ribbon", "ribbon", new Vector2(0f, PanelSize.Y / 2f - 10f), new Vector2(RibbonWidth, 190f), new Color(0.92f, 0.3f, 0.32f));
         OverlayParts.Caption(ribbon.SceneObject, "Title", TITLE, 72, new Vector2(0f, 14f), new Vector2(500f, 110f));
 
         var close = OverlayParts.ButtonFace(panel.SceneObject, "Close Button", "button-round-orange", new Vector2(PanelSize.X / 2f - 40f, PanelSize.Y / 2f - 30f), new Vector2(130f, 130f), OverlayParts.OrangeFace, sliced: false);
@@ -91,11 +93,21 @@ public static class GameSettingBuilder
         setting.vibrationSprites = [setting.vibration.Sprite, VectorArt.LoadSprite("icon-vibration-off")];
         RowLabel(panel, "Vibration", VIBRATION_LABEL, y);
 
+        // The pair reads as one switch showing its state: the button shown while vibration is off
+        // is the grey switch with its knob on the left, the one shown while on is the green one.
+        setting.vibrationOn = Switch(panel, "Vibration On", "button-grey", new Color(0.6f, 0.62f, 0.68f), VIBRATION_OFF_CAPTION, knobRight: false, y);
+        setting.vibrationOff = Switch(panel, "Vibration Off", "button-green", OverlayParts.GreenFace, VIBRATION_ON_CAPTION, knobRight: true, y);
+    }
+
+    private static Button Switch(SceneObject panel, string name, string face, Color fallback, string state, bool knobRight, float y)
+    {
         var size = new Vector2(300f, 110f);
-        setting.vibrationOn = OverlayParts.ButtonFace(panel, "Vibration On", "button-green", new Vector2(ControlX, y), size, OverlayParts.GreenFace);
-        OverlayParts.Caption(setting.vibrationOn.SceneObject, "Caption", VIBRATION_ON_CAPTION, 50, new Vector2(0f, 4f), size);
-        setting.vibrationOff = OverlayParts.ButtonFace(panel, "Vibration Off", "button-grey", new Vector2(ControlX, y), size, new Color(0.6f, 0.62f, 0.68f));
-        OverlayParts.Caption(setting.vibrationOff.SceneObject, "Caption", VIBRATION_OFF_CAPTION, 50, new Vector2(0f, 4f), size);
+        const float knobTravel = 95f;
+        var button = OverlayParts.ButtonFace(panel, name, face, new Vector2(ControlX, y), size, fallback);
+        float side = knobRight ? 1f : -1f;
+        OverlayParts.Picture(button.SceneObject, "Switch Knob", "switch-knob", new Vector2(side * knobTravel, 4f), new Vector2(84f, 84f), Color.White);
+        OverlayParts.Caption(button.SceneObject, "Caption", state, 50, new Vector2(-side * 45f, 4f), new Vector2(190f, 90f));
+        return button;
     }
 
     private static Button WideButton(SceneObject panel, string name, string face, string icon, string caption, Vector2 position, Color fallback)

@@ -13,6 +13,9 @@ public static class SkinStoreBuilder
     public const int MaxTabs = 3;
     public const float CellSize = 250f;
 
+    /// <summary>The tab picture both shops share, so the current tab looks the same in each.</summary>
+    public const string TabFace = "tab-face";
+
     private static readonly Color Locked = new(0.6f, 0.62f, 0.7f);
 
     public static SkinStore Build(SceneObject overlayRoot)
@@ -43,6 +46,12 @@ public static class SkinStoreBuilder
         OverlayParts.Picture(stage, "Preview Badge", "circle-badge", Vector2.Zero, new Vector2(380f, 380f), new Color(1f, 1f, 1f, 0.8f));
         shop.skinImage = OverlayParts.Picture(stage, "Skin Image", "skin-locked", Vector2.Zero, new Vector2(300f, 300f), Locked);
         shop.skinImage.PreserveAspect = true;
+        var note = OverlayParts.Picture(body, "Preview Note", "panel-dark", new Vector2(310f, 500f), new Vector2(250f, 84f), OverlayParts.PanelDark, sliced: true);
+        OverlayParts.Picture(note.SceneObject, "Note Lock", "icon-lock", new Vector2(-90f, 2f), new Vector2(56f, 56f), Color.White);
+        OverlayParts.Picture(note.SceneObject, "Note Coin", "coin", new Vector2(-38f, 0f), new Vector2(50f, 50f), OverlayParts.Gold);
+        OverlayParts.Caption(note.SceneObject, "Note Price", SkinStore.UNLOCK_PRICE.ToString(), 44, new Vector2(48f, 0f), new Vector2(150f, 70f));
+        note.SceneObject.SetActive(false);
+        shop.previewNote = note.SceneObject;
 
         BuildTabs(body, shop);
         BuildGrid(body, shop);
@@ -58,9 +67,8 @@ public static class SkinStoreBuilder
         var buttons = new Button[MaxTabs];
         for (int i = 0; i < MaxTabs; i++)
         {
-            var face = OverlayParts.Picture(row, $"Tab {i}", "button-grey", Vector2.Zero, new Vector2(280f, 104f), Color.White, sliced: true);
-            // The shop tints the face itself; the picture is a white-ish one whatever the art.
-            face.Sprite = VectorArt.LoadSprite("button-grey");
+            // The shop tints the face itself: white when current, blue otherwise, as the store's tabs look.
+            var face = OverlayParts.Picture(row, $"Tab {i}", TabFace, Vector2.Zero, new Vector2(280f, 104f), Color.White, sliced: true);
             face.RaycastTarget = true;
             int tab = i;
             var button = UiParts.Button(face, () => shop.OnTitle(tab));
@@ -134,6 +142,11 @@ public static class SkinStoreBuilder
         item.icon.PreserveAspect = true;
         var lockImage = OverlayParts.Picture(cell, "Lock Image", "icon-lock", new Vector2(70f, -70f), new Vector2(90f, 90f), OverlayParts.Ink);
         item.lockImage = lockImage;
+        // Shown with the lock, over the whole cell: the cell itself is not clickable while locked.
+        var lockedHit = UiParts.Box(lockImage.SceneObject, "Locked Hit Area", new Color(1f, 1f, 1f, 0f));
+        UiParts.PlaceAt(lockedHit, UiParts.Centre, new Vector2(-70f, 70f), new Vector2(CellSize - 28f, CellSize - 28f));
+        lockedHit.RaycastTarget = true;
+        UiParts.Button(lockedHit, item.OnLockedClick).Transition = ButtonTransition.None;
         return cell;
     }
 
