@@ -150,12 +150,7 @@ public sealed class RouteFinder
 
         public int GetHashCode(int state)
         {
-            ulong hash = (ulong)(positions[state] + 1) * 0x9E3779B97F4A7C15UL;
-            foreach (ulong word in masks.AsSpan(state * words, words))
-            {
-                hash = (hash ^ word) * 0xBF58476D1CE4E5B9UL;
-                hash ^= hash >> 31;
-            }
+            ulong hash = LevelStateHash.Of(positions[state], masks.AsSpan(state * words, words));
             return (int)(hash ^ (hash >> 32));
         }
     }

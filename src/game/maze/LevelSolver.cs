@@ -152,15 +152,6 @@ public sealed class LevelSolver
             }
         }
 
-        private static ulong Hash(int position, ReadOnlySpan<ulong> mask)
-        {
-            ulong hash = (ulong)(position + 1) * 0x9E3779B97F4A7C15UL;
-            foreach (ulong word in mask)
-            {
-                hash = (hash ^ word) * 0xBF58476D1CE4E5B9UL;
-                hash ^= hash >> 31;
-            }
-            return hash ^ (hash >> 29);
-        }
+        private static ulong Hash(int position, ReadOnlySpan<ulong> mask) => LevelStateHash.Of(position, mask);
     }
 }
