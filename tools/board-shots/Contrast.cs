@@ -39,7 +39,7 @@ public static class Contrast
         bool IsWall(GridCoordinate c) => c.x >= 0 && c.y >= 0 && c.x < level.Size.x && c.y < level.Size.y && level.GetLevelCell(c.x, c.y) == RollerLevelCell.Wall;
         var wall = Nearest(IsWall);
         // A wall whose near side faces the camera over a floor cell shows that side.
-        var side = Nearest(c => IsWall(c) && !IsWall(new GridCoordinate(c.x, c.y - 1)) && c.y > 0);
+        var side = Nearest(c => IsWall(c) && c.y > 0 && !IsWall(new GridCoordinate(c.x, c.y - 1)) && !coins.Contains(new GridCoordinate(c.x, c.y - 1)));
         var floor = Nearest(c => !IsWall(c) && unpainted.Contains(c));
         var painted = Nearest(c => !IsWall(c) && !unpainted.Contains(c));
         float groundTop = GroundTop();

@@ -21,6 +21,8 @@ public sealed class ColorController : Component
     public Material? propMaterial;
     public Material? splashParticleMaterial;
     public Material? splashProjectileMaterial;
+    /// <summary>The field's slab edge, in a darker shade of the walls' colour without their rim shading; may be unset.</summary>
+    public Material? floorEdgeMaterial;
     public bool redrawOnChange;
     public List<ColorPreset> environmentColorPresets = new();
 
@@ -56,6 +58,7 @@ public sealed class ColorController : Component
     {
         Paint(floorMaterial, preset.floorColor, preset.floorEmission);
         Paint(wallMaterial, preset.wallColor, preset.wallEmission);
+        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor), preset.wallEmission);
         Paint(topMaterial, preset.topColor, preset.topEmission);
         Paint(paintedCellMaterial, preset.paintedCellColor, preset.paintedCellEmission);
         foreach (var prop in preset.propColorInfo) Paint(prop.propMaterial, prop.propColor, prop.propEmission);
@@ -69,6 +72,11 @@ public sealed class ColorController : Component
         var preset = GetSelectedPreset();
         if (preset is not null) instance?.ApplyPreset(preset);
     }
+
+    /// <summary>The walls' colour in shadow: the slab edge must stand apart from the ground beside it.</summary>
+    public static Color FloorEdgeShade(Color wall) => new(wall.r * FloorEdgeShare, wall.g * FloorEdgeShare, wall.b * FloorEdgeShare, 1f);
+
+    private const float FloorEdgeShare = 0.55f;
 
     private static void Paint(Material? material, Color main, Color emission)
     {
