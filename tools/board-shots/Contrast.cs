@@ -67,6 +67,7 @@ public static class Contrast
             if (side is { } s) Sample("wall side", new Vector3(s.x + 0.5f, 0.1f, s.y - 0.001f));
             if (floor is { } f) Sample("floor", new Vector3(f.x + 0.5f, 0f, f.y + 0.5f));
             if (painted is { } p) Sample("painted", new Vector3(p.x + 0.5f, 0.01f, p.y + 0.5f));
+            Sample("rim", new Vector3(level.Size.x * 0.5f, -0.03f, -0.14f));
             Sample("ground", new Vector3(level.Size.x * 0.5f, groundTop, -0.9f));
             if (!samples.Any(x => x.Surface == "ground")) Sample("ground", new Vector3(-0.9f, groundTop, level.Size.y * 0.5f));
 
@@ -98,7 +99,7 @@ public static class Contrast
 
     private static readonly (string, string)[] Pairs =
     [
-        ("wall top", "floor"), ("wall top", "painted"), ("floor", "painted"), ("floor", "ground"), ("painted", "ground"), ("wall top", "wall side"),
+        ("wall top", "floor"), ("wall top", "painted"), ("floor", "painted"), ("floor", "ground"), ("painted", "ground"), ("wall top", "wall side"), ("wall side", "floor"), ("floor", "rim"), ("rim", "ground"),
     ];
 
     private static float GroundTop()

@@ -8,7 +8,7 @@ public static class MazeTemplates
 {
     public const string CoinTag = "Coin";
     public const string KeyTag = "Key";
-    public const float CoinTilt = 50f;
+    public const float CoinTilt = 12f;
 
     /// <summary>A wall block filling its cell, with a separately coloured cap on top.</summary>
     public static Template Wall(MazeMaterials materials) => new("Wall", parent =>
@@ -42,8 +42,8 @@ public static class MazeTemplates
     });
 
     /// <summary>
-    /// A gold coin that turns, tipped back towards the camera so that its face, not its edge, shows
-    /// even where cells are small; touched by the ball's trigger volume.
+    /// A gold coin lying nearly flat and wobbling as it turns, so that its face, never its edge, faces
+    /// the tilted camera even where cells are small; touched by the ball's trigger volume.
     /// </summary>
     public static Template Coin(MazeMaterials materials) => new("Coin", parent =>
     {
