@@ -58,7 +58,7 @@ public sealed class ColorController : Component
     {
         Paint(floorMaterial, preset.floorColor, preset.floorEmission);
         Paint(wallMaterial, preset.wallColor, preset.wallEmission);
-        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor), preset.wallEmission);
+        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor, preset.floorColor), preset.wallEmission);
         Paint(topMaterial, preset.topColor, preset.topEmission);
         Paint(paintedCellMaterial, preset.paintedCellColor, preset.paintedCellEmission);
         foreach (var prop in preset.propColorInfo) Paint(prop.propMaterial, prop.propColor, prop.propEmission);
@@ -73,10 +73,20 @@ public sealed class ColorController : Component
         if (preset is not null) instance?.ApplyPreset(preset);
     }
 
-    /// <summary>The walls' colour in shadow: the slab edge must stand apart from the ground beside it.</summary>
-    public static Color FloorEdgeShade(Color wall) => new(wall.r * FloorEdgeShare, wall.g * FloorEdgeShare, wall.b * FloorEdgeShare, 1f);
+    /// <summary>
+    /// The slab edge's colour: the walls' colour, taken into shadow beside a light floor so the
+    /// rim stands apart from both the floor and the ground; beside a dark floor the walls' own
+    /// colour already does.
+    /// </summary>
+    public static Color FloorEdgeShade(Color wall, Color floor)
+    {
+        float floorLight = 0.2126f * floor.r + 0.7152f * floor.g + 0.0722f * floor.b;
+        float share = floorLight >= DarkFloorLight ? FloorEdgeShare : 1f;
+        return new Color(wall.r * share, wall.g * share, wall.b * share, 1f);
+    }
 
     private const float FloorEdgeShare = 0.55f;
+    private const float DarkFloorLight = 0.35f;
 
     private static void Paint(Material? material, Color main, Color emission)
     {

@@ -94,6 +94,29 @@ public sealed class BoardLookTests
         Assert.True(narrowest >= 5f, $"a coin shrank to {narrowest:0.0} px across");
     }
 
+    [Fact]
+    public void In_every_shipped_preset_the_field_rim_stands_apart_from_the_floor_and_from_the_ground()
+    {
+        using var test = new TestHost();
+        var presets = ColorPresetLibrary.Load(name => new Material(name));
+        Assert.Equal(EnvironmentTemplates.Count, presets.Count);
+        Assert.All(presets, preset =>
+        {
+            var rim = ColorController.FloorEdgeShade(preset.wallColor, preset.floorColor);
+            var ground = preset.propColorInfo.Single(entry => entry.propMaterial!.Name == PropTemplates.Ground).propColor;
+            Assert.True(ContrastRatio(rim, preset.floorColor) >= 2f, $"{preset.name}: rim against floor {ContrastRatio(rim, preset.floorColor):0.00}");
+            Assert.True(ContrastRatio(rim, ground) >= 2f, $"{preset.name}: rim against ground {ContrastRatio(rim, ground):0.00}");
+        });
+    }
+
+    private static double ContrastRatio(Color a, Color b)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Linear(c.r) + 0.7152 * Linear(c.g) + 0.0722 * Linear(c.b);
+        double x = Luminance(a), y = Luminance(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
     // A cylinder's face lies in its local X-Z plane, radius 0.5 before scaling.
     private static float OutlineWidth(Camera camera, SceneObject body)
     {
