@@ -74,7 +74,7 @@ public static class Contrast
             double lowest = double.MaxValue;
             string lowestPair = "";
             var line = new System.Text.StringBuilder($"{name}:");
-            foreach (var (a, b) in Pairs)
+            foreach (var (a, b, meet) in Pairs)
             {
                 var first = samples.FirstOrDefault(x => x.Surface == a);
                 var second = samples.FirstOrDefault(x => x.Surface == b);
@@ -84,8 +84,8 @@ public static class Contrast
                     continue;
                 }
                 double ratio = (Math.Max(first.Luminance, second.Luminance) + 0.05) / (Math.Min(first.Luminance, second.Luminance) + 0.05);
-                line.Append($"  {a}/{b} {ratio:0.00}");
-                if (ratio < lowest) (lowest, lowestPair) = (ratio, $"{a}/{b}");
+                line.Append($"  {a}/{b} {ratio:0.00}{(meet ? "" : " (apart)")}");
+                if (meet && ratio < lowest) (lowest, lowestPair) = (ratio, $"{a}/{b}");
             }
             Console.WriteLine(line);
             Console.WriteLine("  colours: " + string.Join(", ", samples.Select(x => $"{x.Surface} {Hex(x.Colour)}")));
@@ -97,9 +97,13 @@ public static class Contrast
         }
     }
 
-    private static readonly (string, string)[] Pairs =
+    // Surfaces that meet on screen; the floor and the ground are kept apart by the field's rim and are
+    // reported for comparison only.
+    private static readonly (string, string, bool Meet)[] Pairs =
     [
-        ("wall top", "floor"), ("wall top", "painted"), ("floor", "painted"), ("floor", "ground"), ("painted", "ground"), ("wall top", "wall side"), ("wall side", "floor"), ("floor", "rim"), ("rim", "ground"),
+        ("wall top", "floor", true), ("wall top", "painted", true), ("floor", "painted", true), ("wall top", "wall side", true),
+        ("wall side", "floor", true), ("floor", "rim", true), ("painted", "rim", true), ("rim", "ground", true),
+        ("floor", "ground", false), ("painted", "ground", false),
     ];
 
     private static float GroundTop()

@@ -11,7 +11,7 @@ public sealed class ContactShadow : Component
 {
     public const float FloorHeight = 0.02f;
     public const float RestingHeight = 0.5f;
-    public const float Diameter = 0.95f;
+    public const float Diameter = 1.4f;
     private const float ShrinkPerUnit = 0.45f;
     private const float SmallestShare = 0.4f;
 

@@ -13,7 +13,7 @@ public sealed class MazeMaterials
     public Material Top { get; } = Lit("Wall Top");
     public Material FloorEdge { get; } = Lit("Floor Edge");
     /// <summary>The soft dark disc under the ball; its picture carries the shape, the colour only the strength.</summary>
-    public Material BallShadow { get; } = new("Ball Shadow", ShaderKind.Transparent) { MainColor = new Color(0.02f, 0.02f, 0.06f, 0.75f) };
+    public Material BallShadow { get; } = new("Ball Shadow", ShaderKind.Transparent) { MainColor = new Color(0.02f, 0.02f, 0.06f, 0.9f) };
     public Material PaintedCell { get; } = Lit("Painted Cell");
     public Material Prop { get; } = Lit("Prop");
     public Material SplashParticle { get; } = new("Splash Particle", ShaderKind.Unlit);
