@@ -74,18 +74,19 @@ public sealed class ColorController : Component
     }
 
     /// <summary>
-    /// The slab edge's colour: the walls' colour, taken into shadow beside a light floor so the
-    /// rim stands apart from both the floor and the ground; beside a dark floor the walls' own
-    /// colour already does.
+    /// The slab edge's colour: the walls' colour taken into shadow, deeply beside a light floor and
+    /// a little beside a dark one, so the rim stands apart from the floor, the painted cells and
+    /// the ground.
     /// </summary>
     public static Color FloorEdgeShade(Color wall, Color floor)
     {
         float floorLight = 0.2126f * floor.r + 0.7152f * floor.g + 0.0722f * floor.b;
-        float share = floorLight >= DarkFloorLight ? FloorEdgeShare : 1f;
+        float share = floorLight >= DarkFloorLight ? FloorEdgeShare : DarkFloorEdgeShare;
         return new Color(wall.r * share, wall.g * share, wall.b * share, 1f);
     }
 
     private const float FloorEdgeShare = 0.55f;
+    private const float DarkFloorEdgeShare = 0.72f;
     private const float DarkFloorLight = 0.35f;
 
     private static void Paint(Material? material, Color main, Color emission)
