@@ -58,7 +58,7 @@ public sealed class ColorController : Component
     {
         Paint(floorMaterial, preset.floorColor, preset.floorEmission);
         Paint(wallMaterial, preset.wallColor, preset.wallEmission);
-        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor, preset.floorColor), preset.wallEmission);
+        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor, preset.floorColor), FloorEdgeShade(preset.wallEmission, preset.floorColor) * FloorEdgeGlowShare);
         Paint(topMaterial, preset.topColor, preset.topEmission);
         Paint(paintedCellMaterial, preset.paintedCellColor, preset.paintedCellEmission);
         foreach (var prop in preset.propColorInfo) Paint(prop.propMaterial, prop.propColor, prop.propEmission);
@@ -87,6 +87,8 @@ public sealed class ColorController : Component
 
     private const float FloorEdgeShare = 0.55f;
     private const float DarkFloorEdgeShare = 0.72f;
+    // The rim glows far less than the walls, or a glowing preset would light it up to its painted cells' brightness.
+    private const float FloorEdgeGlowShare = 0.25f;
     private const float DarkFloorLight = 0.35f;
 
     private static void Paint(Material? material, Color main, Color emission)
