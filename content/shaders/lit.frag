@@ -24,7 +24,8 @@ const float SHININESS = 28.0;
 
 void main()
 {
-    vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+    vec4 texel = texture(texture0, fragTexCoord);
+    vec4 albedo = texel * baseColor;
     if (unlit == 1)
     {
         finalColor = albedo;
@@ -44,6 +45,7 @@ void main()
     vec3 halfway = normalize(toLight + toView);
     float specular = pow(max(dot(normal, halfway), 0.0), SHININESS) * SPECULAR_STRENGTH * step(0.0, dot(normal, toLight));
 
+    // The texture shades the glow as well, so a glowing surface keeps the picture's relief.
     vec3 lit = albedo.rgb * (ambient + lightColor * lambert) + lightColor * specular;
-    finalColor = vec4(lit + emission, albedo.a);
+    finalColor = vec4(lit + emission * texel.rgb, albedo.a);
 }

@@ -21,6 +21,8 @@ public sealed class ColorController : Component
     public Material? propMaterial;
     public Material? splashParticleMaterial;
     public Material? splashProjectileMaterial;
+    /// <summary>The field's slab edge, in a darker shade of the walls' colour without their rim shading; may be unset.</summary>
+    public Material? floorEdgeMaterial;
     public bool redrawOnChange;
     public List<ColorPreset> environmentColorPresets = new();
 
@@ -56,6 +58,7 @@ public sealed class ColorController : Component
     {
         Paint(floorMaterial, preset.floorColor, preset.floorEmission);
         Paint(wallMaterial, preset.wallColor, preset.wallEmission);
+        Paint(floorEdgeMaterial, FloorEdgeShade(preset.wallColor, preset.floorColor), FloorEdgeShade(preset.wallEmission, preset.floorColor) * FloorEdgeGlowShare);
         Paint(topMaterial, preset.topColor, preset.topEmission);
         Paint(paintedCellMaterial, preset.paintedCellColor, preset.paintedCellEmission);
         foreach (var prop in preset.propColorInfo) Paint(prop.propMaterial, prop.propColor, prop.propEmission);
@@ -69,6 +72,24 @@ public sealed class ColorController : Component
         var preset = GetSelectedPreset();
         if (preset is not null) instance?.ApplyPreset(preset);
     }
+
+    /// <summary>
+    /// The slab edge's colour: the walls' colour taken into shadow, deeply beside a light floor and
+    /// a little beside a dark one, so the rim stands apart from the floor, the painted cells and
+    /// the ground.
+    /// </summary>
+    public static Color FloorEdgeShade(Color wall, Color floor)
+    {
+        float floorLight = 0.2126f * floor.r + 0.7152f * floor.g + 0.0722f * floor.b;
+        float share = floorLight >= DarkFloorLight ? FloorEdgeShare : DarkFloorEdgeShare;
+        return new Color(wall.r * share, wall.g * share, wall.b * share, 1f);
+    }
+
+    private const float FloorEdgeShare = 0.55f;
+    private const float DarkFloorEdgeShare = 0.72f;
+    // The rim glows far less than the walls, or a glowing preset would light it up to its painted cells' brightness.
+    private const float FloorEdgeGlowShare = 0.25f;
+    private const float DarkFloorLight = 0.35f;
 
     private static void Paint(Material? material, Color main, Color emission)
     {

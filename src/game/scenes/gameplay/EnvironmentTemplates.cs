@@ -13,8 +13,8 @@ public static class EnvironmentTemplates
     private const float SlabWidth = 26f;
     private const float SlabLength = 46f;
     private const float SlabThickness = 1f;
-    // Pieces stand at y 0.5; the slab's top sits a little under the floor.
-    private const float SlabTopLocalY = -0.58f;
+    // Pieces stand at y 0.5; the ground lies well under the floor so the field's slab shows its edge.
+    private const float SlabTopLocalY = -0.9f;
 
     private sealed record Design(string Name, int Seed, Func<MazeMaterials, Template>[] Big, Func<MazeMaterials, Template>[] Small);
 

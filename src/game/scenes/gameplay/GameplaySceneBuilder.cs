@@ -45,6 +45,7 @@ public static class GameplaySceneBuilder
         colors.propMaterial = materials.Prop;
         colors.splashParticleMaterial = materials.SplashParticle;
         colors.splashProjectileMaterial = materials.SplashProjectile;
+        colors.floorEdgeMaterial = materials.FloorEdge;
         var environmentTemplates = EnvironmentTemplates.All(materials);
         colors.environmentColorPresets = ColorPresetLibrary.Load(materials.PropMaterial);
 
@@ -57,6 +58,7 @@ public static class GameplaySceneBuilder
         var floor = BuildFloor(materials);
         var ball = BuildBall();
         LevelCompleteBurstBuilder.Build();
+        BuildBallShadow(materials, ball);
 
         var level = new SceneObject("Level Controller").AddComponent<LevelController>();
         level.ball = ball;
@@ -91,13 +93,26 @@ public static class GameplaySceneBuilder
         manager.poolsList.AddRange(pools);
     }
 
-    /// <summary>The floor lies in its local X-Y plane turned onto the ground, so its scale is (columns, rows, 1).</summary>
+    /// <summary>
+    /// The floor lies in its local X-Y plane turned onto the ground, so its scale is (columns, rows, 1);
+    /// it rests on a slab whose rim frames the field above the lower ground.
+    /// </summary>
     private static SceneObject BuildFloor(MazeMaterials materials)
     {
         var floor = new SceneObject("Floor") { EulerAngles = new Vector3(90f, 0f, 0f) };
         var surface = MazeTemplates.AddMesh(floor, "Surface", MeshShape.Plane, materials.Floor, Vector3.Zero, Vector3.One);
         surface.SceneObject.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        MazeTemplates.AddMesh(floor, "Slab", MeshShape.Cube, materials.FloorEdge, Vector3.Zero, Vector3.One).SceneObject.AddComponent<FloorSlab>();
         return floor;
+    }
+
+    private static void BuildBallShadow(MazeMaterials materials, PlayerController ball)
+    {
+        var node = new SceneObject("Ball Shadow");
+        var body = MazeTemplates.AddMesh(node, "Disc", MeshShape.Plane, materials.BallShadow, Vector3.Zero, Vector3.One);
+        var shadow = node.AddComponent<ContactShadow>();
+        shadow.ball = ball;
+        shadow.body = body;
     }
 
     private static PlayerController BuildBall()

@@ -8,6 +8,7 @@ public static class MazeTemplates
 {
     public const string CoinTag = "Coin";
     public const string KeyTag = "Key";
+    public const float CoinTilt = 12f;
 
     /// <summary>A wall block filling its cell, with a separately coloured cap on top.</summary>
     public static Template Wall(MazeMaterials materials) => new("Wall", parent =>
@@ -22,7 +23,9 @@ public static class MazeTemplates
     public static Template PaintedCell(MazeMaterials materials) => new("Painted Cell", parent =>
     {
         var root = new SceneObject("Painted Cell", parent);
-        AddMesh(root, "Tile", MeshShape.Plane, materials.PaintedCell, Vector3.Zero, new Vector3(0.94f, 1f, 0.94f));
+        var tile = AddMesh(root, "Tile", MeshShape.Plane, materials.PaintedCell, Vector3.Zero, new Vector3(0.94f, 1f, 0.94f));
+        var pop = tile.SceneObject.AddComponent<PaintPop>();
+        pop.FullScale = tile.SceneObject.LocalScale;
         var splash = new SceneObject("Splash", root) { LocalPosition = new Vector3(0f, 0.2f, 0f) };
         var burst = splash.AddComponent<ParticleBurst>();
         burst.SharedMaterial = materials.SplashParticle;
@@ -32,18 +35,23 @@ public static class MazeTemplates
         burst.Size = 0.16f;
         burst.Gravity = 9f;
         burst.SpreadAngle = 70f;
-        root.AddComponent<PaintedCell>().particle = burst;
+        var marker = root.AddComponent<PaintedCell>();
+        marker.particle = burst;
+        marker.pop = pop;
         return root;
     });
 
-    /// <summary>A standing gold coin that turns, touched by the ball's trigger volume.</summary>
+    /// <summary>
+    /// A gold coin lying nearly flat and wobbling as it turns, so that its face, never its edge, faces
+    /// the tilted camera even where cells are small; touched by the ball's trigger volume.
+    /// </summary>
     public static Template Coin(MazeMaterials materials) => new("Coin", parent =>
     {
         var root = new SceneObject("Coin", parent) { Tag = CoinTag };
         var spin = new SceneObject("Spin", root);
         spin.AddComponent<Spinner>().DegreesPerSecond = 140f;
-        var body = AddMesh(spin, "Body", MeshShape.Cylinder, materials.CoinGold, Vector3.Zero, new Vector3(0.56f, 0.1f, 0.56f));
-        body.SceneObject.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var body = AddMesh(spin, "Body", MeshShape.Cylinder, materials.CoinGold, Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f));
+        body.SceneObject.LocalEulerAngles = new Vector3(CoinTilt, 0f, 0f);
         root.AddComponent<TriggerVolume>().Radius = 0.3f;
         var coin = root.AddComponent<Coin>();
         coin.meshRenderer = body;
