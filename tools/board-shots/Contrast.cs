@@ -1,7 +1,7 @@
 using System.Numerics;
 using Color = Vellumor.Platform.Color;
 using Vellumor.Platform;
-using RL = Raylib_cs.Raylib;
+using SkiaSharp;
 
 namespace Vellumor.BoardShots;
 
@@ -44,8 +44,7 @@ public static class Contrast
         var painted = Nearest(c => !IsWall(c) && !unpainted.Contains(c));
         float groundTop = GroundTop();
 
-        var image = RL.LoadImage(path);
-        try
+        using var image = SKBitmap.Decode(path);
         {
             var samples = new List<(string Surface, double Luminance, Color Colour)>();
             void Sample(string surface, Vector3 world)
@@ -57,8 +56,8 @@ public static class Contrast
                 for (int dx = -2; dx <= 2; dx++)
                     for (int dy = -2; dy <= 2; dy++)
                     {
-                        var c = RL.GetImageColor(image, px + dx, py + dy);
-                        patch.Add((Luminance(c), new Color(c.R / 255f, c.G / 255f, c.B / 255f)));
+                        var c = image.GetPixel(px + dx, py + dy);
+                        patch.Add((Luminance(c), new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f)));
                     }
                 patch.Sort((a, b) => a.L.CompareTo(b.L));
                 samples.Add((surface, patch[patch.Count / 2].L, patch[patch.Count / 2].C));
@@ -91,10 +90,6 @@ public static class Contrast
             Console.WriteLine("  colours: " + string.Join(", ", samples.Select(x => $"{x.Surface} {Hex(x.Colour)}")));
             return (lowest, lowestPair);
         }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
     }
 
     // Surfaces that meet on screen; the floor and the ground are kept apart by the field's rim and are
@@ -113,14 +108,14 @@ public static class Contrast
         return ground is null ? -0.08f : ground.Position.Y + ground.LocalScale.Y * 0.5f;
     }
 
-    private static double Luminance(Raylib_cs.Color c)
+    private static double Luminance(SKColor c)
     {
         static double Linear(byte v)
         {
             double s = v / 255.0;
             return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
         }
-        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        return 0.2126 * Linear(c.Red) + 0.7152 * Linear(c.Green) + 0.0722 * Linear(c.Blue);
     }
 
     private static string Hex(Color c) => $"#{(int)(c.r * 255):X2}{(int)(c.g * 255):X2}{(int)(c.b * 255):X2}";

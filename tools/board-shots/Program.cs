@@ -1,7 +1,6 @@
 using System.Globalization;
 using Vellumor.Platform;
 using Vellumor.Platform.Raylib;
-using RL = Raylib_cs.Raylib;
 
 namespace Vellumor.BoardShots;
 
