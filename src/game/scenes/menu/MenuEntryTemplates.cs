@@ -64,9 +64,20 @@ public static class MenuEntryTemplates
         var marker = UiParts.Box(Required(parent), "Chest Marker", new Color(0.95f, 0.7f, 0.25f));
         marker.RaycastTarget = false;
         marker.PreserveAspect = true;
-        UiParts.PlaceAt(marker, UiParts.Centre, Vector2.Zero, new Vector2(128f, 128f));
+        var size = new Vector2(GameLevelMenu.ChestMarkerSize, GameLevelMenu.ChestMarkerSize);
+        UiParts.Place(marker.LayoutRect, Vector2.Zero, Vector2.Zero, ChestMarkerPivot, GameLevelMenu.ChestMarkerPosition, size);
         return marker.SceneObject;
     });
+
+    /// <summary>Room between a chest marker and the top-right corner of its level entry.</summary>
+    public const float ChestMarkerInset = 6f;
+
+    /// <summary>
+    /// Measured from the entry's lower-left corner, the menu's anchored position for a chest marker
+    /// lands it in the entry's top-right corner, wholly within the entry, with this pivot.
+    /// </summary>
+    public static readonly Vector2 ChestMarkerPivot = Vector2.One
+        - (LevelSize - new Vector2(ChestMarkerInset) - GameLevelMenu.ChestMarkerPosition) / GameLevelMenu.ChestMarkerSize;
 
     private static SceneObject Required(SceneObject? parent) =>
         parent ?? throw new InvalidOperationException("Menu entries are built inside the level menu.");
