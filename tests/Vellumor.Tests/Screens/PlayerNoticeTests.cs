@@ -42,6 +42,8 @@ public sealed class PlayerNoticeTests
         Assert.False(test.Host.StepUntil(() => GameDatas.commonUI!.Messages.Any(m => m.SceneObject.ActiveInHierarchy), 30));
 
         // The data folder turns into a file: every later write fails, as on a full or vanished disk.
+        // Writes still on their way land first, so none puts a file back while the folder goes.
+        Preferences.Flush();
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "in the way");
         Preferences.SetInt("Coin", 77);
