@@ -14,15 +14,7 @@ public sealed class GameRig : IDisposable
 
     public GameRig(string levelName)
     {
-        dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Host = new HeadlessHost(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            Seed = 1,
-            FixedNow = new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local),
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-            LogToConsole = false,
-        });
+        Host = BenchHost.Create(out dataDirectory);
         SceneCatalogue.RegisterAll();
         TopOnAdsController.CheckInstance();
         Host.LoadScene(SceneCatalogue.Menu);

@@ -18,15 +18,7 @@ public sealed class GameplayRig : IDisposable
 
     public GameplayRig(string levelName)
     {
-        dataDirectory = Directory.CreateTempSubdirectory("vellumor-bench-").FullName;
-        Host = new HeadlessHost(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            Seed = 1,
-            FixedNow = new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local),
-            ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
-            LogToConsole = false,
-        });
+        Host = BenchHost.Create(out dataDirectory);
         Level = LevelFile.Load(levelName) ?? throw new InvalidOperationException($"Level \"{levelName}\" did not load.");
         var group = new SmallGameLevelDatas { levelName = "bench", medalType = LevelMedalType.SilverMedal, levelCount = 1 };
         group.ResolveLevels(_ => Level);
