@@ -21,6 +21,10 @@ public static class LevelFrameBench
         public string Level { get; } = level;
         public List<double> Times { get; } = new();
         public List<double> EngineTimes { get; } = new();
+        public List<double> BareTimes { get; } = new();
+        public List<double> BlockRatios { get; } = new();
+        public int BareMeshes { get; set; }
+        public int BareDrawCalls { get; set; }
         public string Size { get; set; } = "";
         public int DrawCalls { get; set; }
         public int CountedDrawCalls { get; set; }
@@ -29,7 +33,7 @@ public static class LevelFrameBench
         public int InterfaceDrawCalls { get; set; }
     }
 
-    public static int Run(int frames, IReadOnlyList<string> levels, bool multisample, string? screenshotFolder, int width = 540, int height = 960)
+    public static int Run(int frames, IReadOnlyList<string> levels, bool multisample, string? screenshotFolder, int width = 540, int height = 960, bool againstBare = false)
     {
         string dataDirectory = Directory.CreateTempSubdirectory("vellumor-level-bench-").FullName;
         var engine = new Engine(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, ScreenWidth = width, ScreenHeight = height });
@@ -50,6 +54,7 @@ public static class LevelFrameBench
         var clock = new Stopwatch();
         var engineClock = new Stopwatch();
         var sides = levels.Select(level => new Side(level)).ToArray();
+        using var bare = againstBare ? new BareMeshLoop(engine.Paths.ContentPath) : null;
         int status = 0;
         try
         {
@@ -64,6 +69,7 @@ public static class LevelFrameBench
                         status = 1;
                         break;
                     }
+                    int blockStart = side.Times.Count;
                     for (int i = 0; i < block; i++)
                     {
                         clock.Restart();
@@ -77,6 +83,7 @@ public static class LevelFrameBench
                     }
                     Record(side, window, frame);
                     if (done == 0 && screenshotFolder is not null) Screenshot(side, window, screenshotFolder);
+                    if (bare is not null) MeasureBare(side, bare, frame, block, blockStart, done == 0 ? screenshotFolder : null);
                 }
             }
             if (status == 0) Print(sides);
@@ -88,6 +95,29 @@ public static class LevelFrameBench
             Directory.Delete(dataDirectory, recursive: true);
         }
         return status;
+    }
+
+    /// <summary>
+    /// A block of bare frames of the meshes the game has just drawn, right after the game's block,
+    /// so both meet the same machine; the block's ratio is of the two blocks' medians.
+    /// </summary>
+    private static void MeasureBare(Side side, BareMeshLoop bare, RenderFrame frame, int block, int blockStart, string? screenshotFolder)
+    {
+        bare.Capture(frame);
+        (side.BareMeshes, side.BareDrawCalls) = bare.Counts;
+        for (int i = 0; i < WarmUpFrames / 3; i++) bare.DrawFrame();
+        var clock = new Stopwatch();
+        int bareStart = side.BareTimes.Count;
+        for (int i = 0; i < block; i++)
+        {
+            clock.Restart();
+            bare.DrawFrame();
+            side.BareTimes.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        double game = FrameTimeBench.Median(side.Times.GetRange(blockStart, block));
+        double yardstick = FrameTimeBench.Median(side.BareTimes.GetRange(bareStart, block));
+        side.BlockRatios.Add(game / yardstick);
+        if (screenshotFolder is not null) bare.DrawFrame(Path.Combine(screenshotFolder, side.Level.Replace('/', '-') + "-bare.png"));
     }
 
     /// <summary>Selects the level, runs the warm-up frames of its freshly loaded scene and checks that it is the one playing.</summary>
@@ -143,6 +173,11 @@ public static class LevelFrameBench
                 $"{side.Level} ({side.Size}): median frame {median:0.000} ms (engine frame + render list {FrameTimeBench.Median(side.EngineTimes):0.000} ms), " +
                 $"world pass {side.DrawCalls} draw calls ({side.CountedDrawCalls} counted from the draw lists, {side.Meshes} meshes), " +
                 $"interface {side.InterfaceCommands} commands, about {side.InterfaceDrawCalls} draw calls; ratio to {sides[0].Level} {median / yardstick:0.00}");
+            if (side.BlockRatios.Count == 0) continue;
+            var ratios = side.BlockRatios.Order().ToArray();
+            Console.WriteLine(
+                $"{side.Level} against the bare loop of its meshes ({side.BareMeshes} meshes in {side.BareDrawCalls} draw calls): bare median {FrameTimeBench.Median(side.BareTimes):0.000} ms; " +
+                $"game / bare over {ratios.Length} alternating blocks: min {ratios[0]:0.00}, median {FrameTimeBench.Median(side.BlockRatios):0.00}, max {ratios[^1]:0.00}");
         }
     }
 }

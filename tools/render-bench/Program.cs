@@ -11,7 +11,9 @@ namespace Vellumor.RenderBench;
 ///   ... -- --levels A,B,... [--frames N] [--no-msaa | --msaa 0|4] [--size WxH] [--screenshots DIR]
 ///     the game's gameplay scene at each level in turn (e.g. base-1/01,extended-4/25), median frame
 ///     times, draw calls of the world and interface passes, and each level's ratio to the first, in a
-///     window of WxH (default 540x960); tools/frame-time.sh compares two builds with it
+///     window of WxH (default 540x960); tools/frame-time.sh compares two builds with it; with
+///     --against-bare each block of game frames is followed by a block of the same meshes drawn by a
+///     bare instanced raylib loop, and the ratios of the blocks' medians are printed
 ///   ... -- --cold-start N [--game PATH] [--bare PATH]
 ///     start the game (its Release build, by default the one in this repository, for one frame) and
 ///     the bare Raylib-cs window of tools/bare-window (as tools/cold-start.sh publishes it) N times
@@ -22,7 +24,7 @@ namespace Vellumor.RenderBench;
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] | --bare-window-for SECONDS";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH] [--against-bare]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] | --bare-window-for SECONDS";
 
     public static int Main(string[] args)
     {
@@ -49,6 +51,7 @@ public static class Program
         int frames = 600;
         int[] cubeCounts = [400, 2000];
         bool multisample = true;
+        bool againstBare = false;
         string? screenshotFolder = null;
         string[]? levels = null;
         int width = 540, height = 960;
@@ -57,6 +60,11 @@ public static class Program
             if (args[i] == "--no-msaa")
             {
                 multisample = false;
+                continue;
+            }
+            if (args[i] == "--against-bare")
+            {
+                againstBare = true;
                 continue;
             }
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -77,7 +85,7 @@ public static class Program
             }
             i++;
         }
-        if (levels is not null) return LevelFrameBench.Run(frames, levels, multisample, screenshotFolder, width, height);
+        if (levels is not null) return LevelFrameBench.Run(frames, levels, multisample, screenshotFolder, width, height, againstBare);
         return FrameTimeBench.Run(frames, cubeCounts, multisample, screenshotFolder);
     }
 
