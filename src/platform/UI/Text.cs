@@ -38,12 +38,25 @@ public sealed class Text : Graphic
                 shownSource = content;
                 return shown;
             }
-            shown = table.Translate(content);
+            shown = table.Translate(content, context);
             shownSource = content;
             shownTable = table;
             return shown;
         }
     }
+
+    /// <summary>Where the text is used, for a table entry that holds only there (see <see cref="TextTable"/>).</summary>
+    public string? Context
+    {
+        get => context;
+        set
+        {
+            context = value;
+            shownTable = null;
+        }
+    }
+
+    private string? context;
 
     /// <summary>
     /// Draws the text smaller, down to <see cref="SmallestFit"/> of its size, when at full size its

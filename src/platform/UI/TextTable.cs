@@ -4,13 +4,18 @@ namespace Vellumor.Platform;
 /// Texts of one language keyed by the source text they replace. A key with placeholders ("{0}")
 /// also matches a source built from it: "Level {0}" → "第{0}关" turns "Level 3" into "第3关", and
 /// each filled-in part is looked up again, so a name inside a formatted text is replaced too.
+/// A key "context|source" is used only by texts of that <see cref="Text.Context"/>, for a source
+/// that reads differently in two places.
 /// </summary>
 public sealed class TextTable
 {
     /// <summary>The table that leaves every text as it is.</summary>
     public static readonly TextTable None = new("none");
 
+    public const char ContextSeparator = '|';
+
     private readonly Dictionary<string, string> exact = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, string>> inContext = new(StringComparer.Ordinal);
     private readonly List<TextPattern> patterns = new();
 
     private TextTable(string name) => Name = name;
@@ -18,7 +23,7 @@ public sealed class TextTable
     public string Name { get; }
 
     /// <summary>Entries taken, exact and formatted.</summary>
-    public int Count => exact.Count + patterns.Count;
+    public int Count => exact.Count + patterns.Count + inContext.Sum(c => c.Value.Count);
 
     /// <summary>
     /// A table of the given entries. An entry with an empty text, or whose placeholders differ
@@ -34,6 +39,19 @@ public sealed class TextTable
             if (string.IsNullOrWhiteSpace(value))
             {
                 Log.Warning($"Text table \"{name}\": \"{key}\" has no text; it stays as it is.");
+                continue;
+            }
+            int separator = key.IndexOf(ContextSeparator);
+            if (separator > 0 && separator < key.Length - 1)
+            {
+                if (TextPattern.HasPlaceholder(key) || TextPattern.HasPlaceholder(value))
+                {
+                    Log.Warning($"Text table \"{name}\": \"{key}\" is refused: a text of one context takes no placeholders.");
+                    continue;
+                }
+                string context = key[..separator];
+                if (!table.inContext.TryGetValue(context, out var texts)) table.inContext[context] = texts = new(StringComparer.Ordinal);
+                texts[key[(separator + 1)..]] = value;
                 continue;
             }
             if (!TextPattern.TryParse(key, out var keyPattern, out string? problem))
@@ -65,9 +83,10 @@ public sealed class TextTable
     }
 
     /// <summary>The text for <paramref name="source"/>, or the source itself when the table has none.</summary>
-    public string Translate(string source)
+    public string Translate(string source, string? context = null)
     {
-        if (source.Length == 0 || Count == 0) return source;
+        if (source.Length == 0) return source;
+        if (context is not null && inContext.TryGetValue(context, out var texts) && texts.TryGetValue(source, out string? inPlace)) return inPlace;
         if (exact.TryGetValue(source, out string? found)) return found;
         foreach (var pattern in patterns)
         {

@@ -49,6 +49,16 @@ public sealed class UiSystem
 
     private TextTable texts = TextTable.None;
 
+    /// <summary>The running engine's <see cref="Texts"/>; no table without an engine.</summary>
+    public static TextTable CurrentTexts
+    {
+        get => Engine.Current?.Ui.Texts ?? TextTable.None;
+        set
+        {
+            if (Engine.Current is { } engine) engine.Ui.Texts = value;
+        }
+    }
+
     /// <summary>Glyph widths texts are broken into lines with; the window backend's font, or an estimate without one.</summary>
     internal ITextMetrics TextMetrics { get; set; } = EstimatedTextMetrics.Instance;
 

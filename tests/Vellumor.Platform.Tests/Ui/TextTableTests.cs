@@ -42,6 +42,14 @@ public sealed class TextTableTests
     public void Exact_texts_and_texts_built_from_a_formatted_key_are_replaced(string source, string expected) =>
         Assert.Equal(expected, sample.Translate(source));
 
+    [Fact]
+    public void A_context_entry_holds_only_for_texts_of_that_context()
+    {
+        var table = Table(("关闭", "Close"), ("switch|关闭", "Off"));
+        Assert.Equal(new[] { "Close", "Off", "Close" },
+            new[] { table.Translate("关闭"), table.Translate("关闭", "switch"), table.Translate("关闭", "other") });
+    }
+
     public static TheoryData<string, string, string> Refused => new()
     {
         { "missing placeholder", "{0}倍奖励", "double reward" },
@@ -51,6 +59,7 @@ public sealed class TextTableTests
         { "touching placeholders", "{0}{1}倍", "{0}{1}x" },
         { "nothing but a placeholder", "{0}", "{0}" },
         { "placeholder twice", "{0}与{0}", "{0} and {0}" },
+        { "placeholder in a context", "switch|{0}倍", "{0}x" },
     };
 
     [Theory]

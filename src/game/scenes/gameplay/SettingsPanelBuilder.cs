@@ -5,7 +5,7 @@ namespace Vellumor;
 
 /// <summary>
 /// The settings panel on a scene canvas: a round settings button in the top-left corner with the
-/// column below it: the sound switch, the vibration switch, the link button (shown only when the
+/// column below it: the sound switch, the vibration switch, the language button, the link button (shown only when the
 /// link data holds an address) and the never-available no-ads and restore buttons.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -52,6 +52,14 @@ public static class SettingsPanelBuilder
         vibrationButton.activeSprite = vibration.Icon.Sprite;
         vibrationButton.disableSprite = VectorArt.LoadSprite("icon-vibration-off");
 
+        var language = Round(root, "Language Toggle", "button-round-blue", "icon-language", corner, Vector2.Zero, size, OverlayParts.BlueFace);
+        var languageButton = language.Node.AddComponent<SettingsLanguageButton>();
+        // The language's own name says more than a picture, so it takes the picture's place.
+        language.Icon.Enabled = false;
+        languageButton.caption = UiParts.Label(language.Node, "Caption", LanguageChoice.OwnName(LanguageChoice.Current), (int)(size * 0.34f), Color.White);
+        UiParts.PlaceAt(languageButton.caption, UiParts.Centre, new Vector2(0f, size * 0.03f), new Vector2(size * 0.82f, size * 0.5f));
+        UiParts.Outline(languageButton.caption.SceneObject, OverlayParts.Ink, 2f);
+
         var link = Round(root, "Link Button", "button-round-orange", "icon-menu", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var linkButton = link.Node.AddComponent<SettingsLinkButton>();
         linkButton.url = linkAddress ?? Resources.LoadAsset(SettingsLinks.ResourceName, FrameworkDataJson.Default.SettingsLinks)?.settingsLink ?? "";
@@ -66,7 +74,7 @@ public static class SettingsPanelBuilder
         panel.xPanelPosition = gearPlace.X;
         panel.yPanelPosition = gearPlace.Y - elementSpace;
         panel.elementSpace = elementSpace;
-        SettingsButtonBase[] column = [soundButton, vibrationButton, linkButton, noAdsButton, restoreButton];
+        SettingsButtonBase[] column = [soundButton, vibrationButton, languageButton, linkButton, noAdsButton, restoreButton];
         panel.settingsButtonsInfo = column.Select(button => (SettingsButtonInfo?)new SettingsButtonInfo { SettingsButton = button }).ToArray();
 
         UiParts.Button(settings.Image, panel.SettingsButton);
