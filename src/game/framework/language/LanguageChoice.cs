@@ -71,8 +71,10 @@ public static class LanguageChoice
     /// <summary>Shows a language without storing it, for a run started with another language.</summary>
     public static void Show(string code)
     {
-        shown = code;
-        UiSystem.CurrentTexts = code == CHINESE ? TextTable.None : Table(code);
+        var table = code == CHINESE ? TextTable.None : Table(code);
+        // Without its table a language shows as Chinese, and the language control says so.
+        shown = table.Count > 0 ? code : CHINESE;
+        UiSystem.CurrentTexts = table;
     }
 
     /// <summary>The table of a language, read once per engine; a missing or damaged one is logged once and shows Chinese.</summary>
