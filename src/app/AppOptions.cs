@@ -43,6 +43,14 @@ public sealed record AppOptions
 
     public const string DevLevelFlag = "--dev-level";
 
+    /// <summary>
+    /// The interface language of this run ("zh" or "en"), shown without being stored, so the
+    /// settings' choice is back on the next run; null shows the stored one.
+    /// </summary>
+    public string? Language { get; init; }
+
+    public const string LanguageFlag = "--language";
+
     /// <summary>Frames a headless run lasts: the --frames value, else <see cref="DefaultHeadlessFrames"/>.</summary>
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -56,6 +64,7 @@ public sealed record AppOptions
           --screenshot FILE   write the last frame to FILE (.png) before exiting; needs a window
           --scene NAME        scene to start in (default: Menu; showcase shows the engine)
           --window WxH        window size in pixels, e.g. 1600x900 (default 540x960)
+          --language zh|en    interface language of this run only (the settings keep their own choice)
           --msaa N            anti-aliasing samples, 0 (off) or 4, kept for later runs; "auto" goes back to the
                               default: off on a software renderer, 4 on a graphics card
           --autoplay N        a pilot plays N levels through the real input path, prints a summary line and exits
@@ -151,6 +160,11 @@ public sealed record AppOptions
                     if (string.IsNullOrWhiteSpace(value)) return Fail($"{CountedPreferenceFlag} needs a preference key.", out error);
                     options = options with { CountedPreference = value };
                     break;
+                case LanguageFlag:
+                    if (Array.IndexOf(Vellumor.LanguageChoice.Codes, value) < 0)
+                        return Fail($"{LanguageFlag} must be one of {string.Join(", ", Vellumor.LanguageChoice.Codes)}, not \"{value}\".", out error);
+                    options = options with { Language = value };
+                    break;
                 case DevLevelFlag:
                     if (!DevLevelStart.TryParse(value, out _, out _))
                         return Fail($"{DevLevelFlag} must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"{value}\".", out error);
@@ -171,7 +185,7 @@ public sealed record AppOptions
     }
 
     private static bool IsKnown(string flag) =>
-        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--msaa" or "--autoplay" or CountedPreferenceFlag or DevLevelFlag;
+        flag is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--scene" or "--window" or "--msaa" or "--autoplay" or CountedPreferenceFlag or DevLevelFlag or LanguageFlag;
 
     private static bool TryReadSize(string text, out (int Width, int Height) size)
     {

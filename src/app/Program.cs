@@ -89,6 +89,7 @@ public static class Program
         void BuildFirstScene()
         {
             SceneCatalogue.RegisterAll();
+            if (options.Language is { } language) LanguageChoice.Show(language);
             TopOnAdsController.CheckInstance();
             engine!.LoadSceneNow(options.Scene);
             badDevLevel = !StartDevLevel(options);
@@ -135,6 +136,7 @@ public static class Program
     {
         using var host = new HeadlessHost(engineOptions);
         SceneCatalogue.RegisterAll();
+        if (options.Language is { } language) LanguageChoice.Show(language);
         TopOnAdsController.CheckInstance();
         host.LoadScene(options.Scene);
         if (!StartDevLevel(options)) return ExitBadArguments;

@@ -40,9 +40,11 @@ public static class SceneCatalogue
 
     public static bool Contains(string name) => scenes.Any(scene => scene.Name == name);
 
-    /// <summary>Registers every scene with the running engine.</summary>
+    /// <summary>Registers every scene with the running engine and shows the stored language.</summary>
     public static void RegisterAll()
     {
         foreach (var (name, build) in scenes) SceneManager.Register(name, build);
+        // Before the first scene is built, so it opens in the stored language.
+        LanguageChoice.ApplyStored();
     }
 }

@@ -20,6 +20,10 @@ public sealed class GameSetting : Component, IClosableScreen
     public Button? vibrationOff;
     public Image? vibration;
 
+    /// <summary>Goes to the next language; its caption names the current one in itself.</summary>
+    public Button? languageBtn;
+    public Text? languageName;
+
     public Button? returnBtn;
     public Button? homeBtn;
     public Button? closeBtn;
@@ -48,6 +52,7 @@ public sealed class GameSetting : Component, IClosableScreen
         soundVolume?.SetValueWithoutNotify(GameDatas.SoundVolume);
         ShowVolumeIcons();
         ShowVibration(GameDatas.VibrationEnable);
+        ShowLanguage();
     }
 
     protected override void OnDeactivate() => CommonUI.pauseGameUI--;
@@ -58,9 +63,23 @@ public sealed class GameSetting : Component, IClosableScreen
         soundVolume?.OnValueChanged.AddListener(OnSoundVolume);
         vibrationOn?.OnClick.AddListener(() => SetVibration(true));
         vibrationOff?.OnClick.AddListener(() => SetVibration(false));
+        languageBtn?.OnClick.AddListener(ClickLanguage);
         returnBtn?.OnClick.AddListener(ClickReturn);
         homeBtn?.OnClick.AddListener(ClickHome);
         closeBtn?.OnClick.AddListener(ClickClose);
+    }
+
+    /// <summary>Switches every text to the next language at once and stores the choice.</summary>
+    public void ClickLanguage()
+    {
+        GameDatas.commonUI?.PlayClick();
+        LanguageChoice.ChooseNext();
+        ShowLanguage();
+    }
+
+    private void ShowLanguage()
+    {
+        if (languageName is not null) languageName.Content = LanguageChoice.OwnName(LanguageChoice.Current);
     }
 
     /// <summary>To the menu scene, whose level menu then shows the grid of the group just played.</summary>

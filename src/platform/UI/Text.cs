@@ -9,12 +9,68 @@ public sealed class Text : Graphic
     private string content = "";
     private int fontSize = 14;
     private float lineSpacing = 1f;
+    private string shown = "";
+    private string? shownSource;
+    private TextTable? shownTable;
+    private string? fittedText;
+    private ScreenRect fittedExtent;
+    private float fittedFullSize;
+    private float fittedSize;
+    private ITextMetrics? fittedMetrics;
 
     public string Content
     {
         get => content;
         set => content = value ?? "";
     }
+
+    /// <summary>
+    /// What is drawn: <see cref="Content"/> through the interface's text table
+    /// (<see cref="UiSystem.Texts"/>), looked up again only when either changes.
+    /// </summary>
+    public string Shown
+    {
+        get
+        {
+            var table = Engine.Current?.Ui.Texts ?? TextTable.None;
+            if (ReferenceEquals(table, shownTable) && (ReferenceEquals(content, shownSource) || string.Equals(content, shownSource, StringComparison.Ordinal)))
+            {
+                shownSource = content;
+                return shown;
+            }
+            shown = table.Translate(content, context);
+            shownSource = content;
+            shownTable = table;
+            return shown;
+        }
+    }
+
+    /// <summary>Where the text is used, for a table entry that holds only there (see <see cref="TextTable"/>).</summary>
+    public string? Context
+    {
+        get => context;
+        set
+        {
+            context = value;
+            shownTable = null;
+        }
+    }
+
+    private string? context;
+
+    /// <summary>
+    /// Draws the text smaller, down to <see cref="SmallestFit"/> of its size, when at full size its
+    /// lines would leave the rectangle or a word would have to be broken.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    public const float SmallestFit = 0.5f;
+
+    /// <summary>Font size of the last drawing in canvas units, after any shrinking.</summary>
+    public float DrawnFontSize { get; private set; }
+
+    /// <summary>False when the last drawing did not fit its rectangle, even after any shrinking.</summary>
+    public bool DrawnFits { get; private set; } = true;
 
     /// <summary>Height of a line in canvas units.</summary>
     public int FontSize
@@ -38,14 +94,21 @@ public sealed class Text : Graphic
     internal override void AppendDrawCommands(UiDrawList list, CanvasRect rect, float alpha, in UiClip clip, ITextMetrics metrics)
     {
         var color = FinalColor(alpha);
-        if (color.a <= 0f || content.Length == 0 || fontSize == 0) return;
+        string text = Shown;
+        if (color.a <= 0f || text.Length == 0 || fontSize == 0) return;
 
         var world = SceneObject.WorldMatrix;
         UiGeometry.Placement(world, rect, list.ScreenHeight, out var extent, out var pivot, out float rotation);
         float pixelScale = UiGeometry.VerticalScale(world);
         if (pixelScale <= 0f) return;
         float pixelSize = fontSize * pixelScale;
-        layout.Update(content, extent.Width, Wrap, pixelSize, metrics);
+        if (ShrinkToFit) pixelSize = FitSize(text, extent, pixelSize, metrics);
+        else
+        {
+            layout.Update(text, extent.Width, Wrap, pixelSize, metrics);
+            DrawnFits = Fits(text, extent, pixelSize);
+        }
+        DrawnFontSize = pixelSize / pixelScale;
 
         bool hasShadow = false, hasOutline = false;
         Color shadowColor = default, outlineColor = default;
@@ -75,7 +138,7 @@ public sealed class Text : Graphic
         }
 
         ref var command = ref list.Append(UiDrawKind.Text, SceneObject, extent, pivot, rotation, color, clip);
-        command.Text = content;
+        command.Text = text;
         command.Lines = layout.Lines;
         command.FontSize = pixelSize;
         command.Alignment = Alignment;
@@ -87,6 +150,39 @@ public sealed class Text : Graphic
         command.HasOutline = hasOutline;
         command.OutlineColor = outlineColor;
         command.OutlineDistance = outlineDistance;
+    }
+
+    private float FitSize(string text, ScreenRect extent, float fullSize, ITextMetrics metrics)
+    {
+        if (ReferenceEquals(text, fittedText) && fullSize == fittedFullSize && ReferenceEquals(metrics, fittedMetrics)
+            && extent.Width == fittedExtent.Width && extent.Height == fittedExtent.Height)
+        {
+            layout.Update(text, extent.Width, Wrap, fittedSize, metrics);
+            return fittedSize;
+        }
+        float size = fullSize;
+        float smallest = fullSize * SmallestFit;
+        while (true)
+        {
+            layout.Update(text, extent.Width, Wrap, size, metrics);
+            DrawnFits = Fits(text, extent, size);
+            if (DrawnFits || size <= smallest) break;
+            size = MathF.Max(smallest, size * 0.93f);
+        }
+        fittedText = text;
+        fittedExtent = extent;
+        fittedFullSize = fullSize;
+        fittedMetrics = metrics;
+        fittedSize = size;
+        return size;
+    }
+
+    private bool Fits(string text, ScreenRect extent, float pixelSize)
+    {
+        // Half a pixel of slack, so rounding in a layout does not count as leaving it.
+        if (layout.Width > extent.Width + 0.5f) return false;
+        if (TextLayout.BlockHeight(layout.Lines.Length, pixelSize, lineSpacing) > extent.Height + 0.5f) return false;
+        return !TextLayout.BreaksWord(text, layout.Lines.Span);
     }
 
     /// <summary>

@@ -63,6 +63,20 @@ public static class TextLayout
         return count;
     }
 
+    /// <summary>True when a line of <paramref name="lines"/> ends inside a word, because the word was wider than the line.</summary>
+    public static bool BreaksWord(string text, ReadOnlySpan<TextLine> lines)
+    {
+        for (int i = 0; i < lines.Length - 1; i++)
+        {
+            int end = lines[i].Start + lines[i].Length;
+            if (end <= 0 || end >= text.Length) continue;
+            char after = text[end];
+            if (IsSpace(after) || after is '\n' or '\r') continue;
+            if (!CanBreakBetween(text[end - 1], after)) return true;
+        }
+        return false;
+    }
+
     private static void Add<TMetrics>(ref TextLine[] lines, ref int count, string text, int start, int end, float fontSize, TMetrics metrics)
         where TMetrics : ITextMetrics
     {

@@ -37,6 +37,28 @@ public sealed class UiSystem
         return ui.Raycast(screenPosition);
     }
 
+    /// <summary>
+    /// The texts every <see cref="Text"/> shows in place of its content; replacing it changes
+    /// every text on screen at the next drawing.
+    /// </summary>
+    public TextTable Texts
+    {
+        get => texts;
+        set => texts = value ?? TextTable.None;
+    }
+
+    private TextTable texts = TextTable.None;
+
+    /// <summary>The running engine's <see cref="Texts"/>; no table without an engine.</summary>
+    public static TextTable CurrentTexts
+    {
+        get => Engine.Current?.Ui.Texts ?? TextTable.None;
+        set
+        {
+            if (Engine.Current is { } engine) engine.Ui.Texts = value;
+        }
+    }
+
     /// <summary>Glyph widths texts are broken into lines with; the window backend's font, or an estimate without one.</summary>
     internal ITextMetrics TextMetrics { get; set; } = EstimatedTextMetrics.Instance;
 

@@ -8,9 +8,9 @@ public sealed class MenuDriver : IDisposable
 {
     public const string PackKey = "Vellumor";
 
-    public MenuDriver(int seed = 1)
+    public MenuDriver(int seed = 1, string? dataDirectory = null)
     {
-        Test = new TestHost(seed);
+        Test = new TestHost(seed, dataDirectory: dataDirectory);
         SceneCatalogue.RegisterAll();
     }
 

@@ -16,4 +16,5 @@ namespace Vellumor;
     UseStringEnumConverter = true)]
 [JsonSerializable(typeof(AudioSettingsFile))]
 [JsonSerializable(typeof(SettingsLinks))]
+[JsonSerializable(typeof(Dictionary<string, string?>))]
 internal sealed partial class FrameworkDataJson : JsonSerializerContext;

@@ -5,7 +5,7 @@ namespace Vellumor;
 
 /// <summary>
 /// The settings panel on a scene canvas: a round settings button in the top-left corner with the
-/// column below it: the sound switch, the vibration switch, the link button (shown only when the
+/// column below it: the sound switch, the vibration switch, in the menu the language button, the link button (shown only when the
 /// link data holds an address) and the never-available no-ads and restore buttons.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -25,12 +25,12 @@ public static class SettingsPanelBuilder
     public const float MENU_ELEMENT_SPACE = 112f;
 
     public static SettingsPanel Build(SceneObject canvasRoot, Kind kind = Kind.Scale, string? linkAddress = null) =>
-        Build(canvasRoot, UiParts.TopLeft, SettingsButtonPlace, ELEMENT_SPACE, BUTTON_SIZE, kind, linkAddress);
+        Build(canvasRoot, UiParts.TopLeft, SettingsButtonPlace, ELEMENT_SPACE, BUTTON_SIZE, kind, linkAddress, withLanguage: false);
 
     public static SettingsPanel BuildRising(SceneObject canvasRoot) =>
-        Build(canvasRoot, Vector2.Zero, MenuSettingsButtonPlace, -MENU_ELEMENT_SPACE, MENU_BUTTON_SIZE, Kind.Scale, null);
+        Build(canvasRoot, Vector2.Zero, MenuSettingsButtonPlace, -MENU_ELEMENT_SPACE, MENU_BUTTON_SIZE, Kind.Scale, null, withLanguage: true);
 
-    private static SettingsPanel Build(SceneObject canvasRoot, Vector2 corner, Vector2 gearPlace, float elementSpace, float size, Kind kind, string? linkAddress)
+    private static SettingsPanel Build(SceneObject canvasRoot, Vector2 corner, Vector2 gearPlace, float elementSpace, float size, Kind kind, string? linkAddress, bool withLanguage)
     {
         var root = UiParts.Node(canvasRoot, "Settings Panel");
         UiParts.Stretch(root.GetComponent<LayoutRect>()!);
@@ -52,6 +52,8 @@ public static class SettingsPanelBuilder
         vibrationButton.activeSprite = vibration.Icon.Sprite;
         vibrationButton.disableSprite = VectorArt.LoadSprite("icon-vibration-off");
 
+        SettingsLanguageButton? languageButton = withLanguage ? LanguageButton(root, corner, size) : null;
+
         var link = Round(root, "Link Button", "button-round-orange", "icon-menu", corner, Vector2.Zero, size, OverlayParts.OrangeFace);
         var linkButton = link.Node.AddComponent<SettingsLinkButton>();
         linkButton.url = linkAddress ?? Resources.LoadAsset(SettingsLinks.ResourceName, FrameworkDataJson.Default.SettingsLinks)?.settingsLink ?? "";
@@ -66,13 +68,27 @@ public static class SettingsPanelBuilder
         panel.xPanelPosition = gearPlace.X;
         panel.yPanelPosition = gearPlace.Y - elementSpace;
         panel.elementSpace = elementSpace;
-        SettingsButtonBase[] column = [soundButton, vibrationButton, linkButton, noAdsButton, restoreButton];
+        SettingsButtonBase[] column = languageButton is null
+            ? [soundButton, vibrationButton, linkButton, noAdsButton, restoreButton]
+            : [soundButton, vibrationButton, languageButton, linkButton, noAdsButton, restoreButton];
         panel.settingsButtonsInfo = column.Select(button => (SettingsButtonInfo?)new SettingsButtonInfo { SettingsButton = button }).ToArray();
 
         UiParts.Button(settings.Image, panel.SettingsButton);
         foreach (var button in column) UiParts.Button(button.SceneObject.GetComponent<Image>()!, button.OnClick);
         root.SetActive(true);
         return panel;
+    }
+
+    private static SettingsLanguageButton LanguageButton(SceneObject root, Vector2 corner, float size)
+    {
+        var language = Round(root, "Language Toggle", "button-round-blue", "icon-language", corner, Vector2.Zero, size, OverlayParts.BlueFace);
+        var button = language.Node.AddComponent<SettingsLanguageButton>();
+        // The language's own name says more than a picture, so it takes the picture's place.
+        language.Icon.Enabled = false;
+        button.caption = UiParts.Label(language.Node, "Caption", LanguageChoice.OwnName(LanguageChoice.Current), (int)(size * 0.34f), Color.White);
+        UiParts.PlaceAt(button.caption, UiParts.Centre, new Vector2(0f, size * 0.03f), new Vector2(size * 0.82f, size * 0.5f));
+        UiParts.Outline(button.caption.SceneObject, OverlayParts.Ink, 2f);
+        return button;
     }
 
     /// <summary>The animation asset of a kind with the game's timings.</summary>

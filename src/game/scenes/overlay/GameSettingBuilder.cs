@@ -5,8 +5,8 @@ namespace Vellumor;
 
 /// <summary>
 /// The settings screen: a dimmed backdrop and a panel under a "设置" ribbon with a close button in
-/// its corner; rows for the music and sound sliders and the vibration switch; return and home
-/// buttons at the bottom.
+/// its corner; rows for the music and sound sliders, the vibration switch and the language; return
+/// and home buttons at the bottom.
 /// </summary>
 public static class GameSettingBuilder
 {
@@ -18,6 +18,8 @@ public static class GameSettingBuilder
     public const string VIBRATION_OFF_CAPTION = "关闭";
     public const string RETURN_CAPTION = "返回";
     public const string HOME_CAPTION = "主页";
+    public const string SWITCH_CONTEXT = "switch";
+    public const string LANGUAGE_LABEL = "语言";
 
     private const float IconX = -330f;
     private const float LabelX = -185f;
@@ -44,14 +46,15 @@ public static class GameSettingBuilder
         OverlayParts.Picture(close.SceneObject, "Close Icon", "icon-close", Vector2.Zero, new Vector2(76f, 76f), Color.White);
         setting.closeBtn = close;
 
-        (setting.musicVolume, setting.musicIcon) = SliderRow(panel.SceneObject, "Music", MUSIC_LABEL, "icon-music", 250f);
+        (setting.musicVolume, setting.musicIcon) = SliderRow(panel.SceneObject, "Music", MUSIC_LABEL, "icon-music", 290f);
         setting.musicSprites = [setting.musicIcon.Sprite, VectorArt.LoadSprite("icon-music-off")];
-        (setting.soundVolume, setting.soundIcon) = SliderRow(panel.SceneObject, "Sound", SOUND_LABEL, "icon-sound", 70f);
+        (setting.soundVolume, setting.soundIcon) = SliderRow(panel.SceneObject, "Sound", SOUND_LABEL, "icon-sound", 130f);
         setting.soundSprites = [setting.soundIcon.Sprite, VectorArt.LoadSprite("icon-sound-off")];
-        BuildVibrationRow(panel.SceneObject, setting, -110f);
+        BuildVibrationRow(panel.SceneObject, setting, -30f);
+        BuildLanguageRow(panel.SceneObject, setting, -190f);
 
-        setting.returnBtn = WideButton(panel.SceneObject, "Return Button", "button-blue", "icon-back", RETURN_CAPTION, new Vector2(-200f, -380f), OverlayParts.BlueFace);
-        setting.homeBtn = WideButton(panel.SceneObject, "Home Button", "button-orange", "icon-home", HOME_CAPTION, new Vector2(200f, -380f), OverlayParts.OrangeFace);
+        setting.returnBtn = WideButton(panel.SceneObject, "Return Button", "button-blue", "icon-back", RETURN_CAPTION, new Vector2(-200f, -400f), OverlayParts.BlueFace);
+        setting.homeBtn = WideButton(panel.SceneObject, "Home Button", "button-orange", "icon-home", HOME_CAPTION, new Vector2(200f, -400f), OverlayParts.OrangeFace);
 
         root.SetActive(false);
         return setting;
@@ -99,6 +102,14 @@ public static class GameSettingBuilder
         setting.vibrationOff = Switch(panel, "Vibration Off", "button-green", OverlayParts.GreenFace, VIBRATION_ON_CAPTION, knobRight: true, y);
     }
 
+    private static void BuildLanguageRow(SceneObject panel, GameSetting setting, float y)
+    {
+        RowIcon(panel, "Language", "icon-language", y);
+        RowLabel(panel, "Language", LANGUAGE_LABEL, y);
+        setting.languageBtn = OverlayParts.ButtonFace(panel, "Language Button", "button-blue", new Vector2(ControlX, y), new Vector2(300f, 110f), OverlayParts.BlueFace);
+        setting.languageName = OverlayParts.Caption(setting.languageBtn.SceneObject, "Caption", LanguageChoice.OwnName(LanguageChoice.Current), 50, new Vector2(0f, 4f), new Vector2(250f, 90f));
+    }
+
     private static Button Switch(SceneObject panel, string name, string face, Color fallback, string state, bool knobRight, float y)
     {
         var size = new Vector2(300f, 110f);
@@ -106,7 +117,8 @@ public static class GameSettingBuilder
         var button = OverlayParts.ButtonFace(panel, name, face, new Vector2(ControlX, y), size, fallback);
         float side = knobRight ? 1f : -1f;
         OverlayParts.Picture(button.SceneObject, "Switch Knob", "switch-knob", new Vector2(side * knobTravel, 4f), new Vector2(84f, 84f), Color.White);
-        OverlayParts.Caption(button.SceneObject, "Caption", state, 50, new Vector2(-side * 45f, 4f), new Vector2(190f, 90f));
+        // "关闭" reads "off" here but "close" on other buttons.
+        OverlayParts.Caption(button.SceneObject, "Caption", state, 50, new Vector2(-side * 45f, 4f), new Vector2(190f, 90f)).Context = SWITCH_CONTEXT;
         return button;
     }
 

@@ -46,6 +46,8 @@ public static class UiParts
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
+        // Translations run longer than the Chinese they replace.
+        text.ShrinkToFit = true;
         return text;
     }
 
