@@ -41,12 +41,12 @@ internal static class SessionRecording
         var limiter = new PeakLimiter(ClipRenderer.SampleRate);
         float deepest = 1f;
         int turnedDown = 0;
-        const int Block = 64;
-        for (int i = 0; i < mix.Length; i += Block)
+        const int block = 64;
+        for (int i = 0; i < mix.Length; i += block)
         {
-            limiter.Process(mix.AsSpan(i, Math.Min(Block, mix.Length - i)), 1);
+            limiter.Process(mix.AsSpan(i, Math.Min(block, mix.Length - i)), 1);
             deepest = Math.Min(deepest, limiter.Gain);
-            if (limiter.Gain < 0.891f) turnedDown += Block;
+            if (limiter.Gain < 0.891f) turnedDown += block;
         }
         Write(Path.Combine(folder, "session-mix.wav"), mix);
         Write(Path.Combine(folder, "session-music.wav"), music);
