@@ -22,8 +22,11 @@ public static class SoundEffects
     /// </summary>
     public const int CoinVoices = 4;
 
-    /// <summary>Seconds between coin starts at least, the pickups' own spacing, so a flight is heard as a run of coins.</summary>
-    public const float CoinStartGap = 0.05f;
+    /// <summary>
+    /// Seconds between coin starts at least, so a flight is heard as a run of coins; a little under
+    /// the pickups' own spacing, so no pickup of a roll is ever dropped.
+    /// </summary>
+    public const float CoinStartGap = 0.04f;
 
     /// <summary>Every effect by name with its length in seconds and its peak in dBFS.</summary>
     public static readonly ImmutableArray<(string Name, float Seconds, float PeakDb, Func<ISampleProvider> Build)> All =
