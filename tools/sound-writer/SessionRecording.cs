@@ -35,6 +35,19 @@ internal static class SessionRecording
         var effects = recorder.Effects.ToArray();
         var mix = new float[music.Length];
         for (int i = 0; i < mix.Length; i++) mix[i] = music[i] + effects[i];
+        // The device sums the same way and limits the sum last, as the raylib backend does.
+        int summedPeakAt = PeakIndex(mix);
+        float summedPeak = Math.Abs(mix[summedPeakAt]);
+        var limiter = new PeakLimiter(ClipRenderer.SampleRate);
+        float deepest = 1f;
+        int turnedDown = 0;
+        const int block = 64;
+        for (int i = 0; i < mix.Length; i += block)
+        {
+            limiter.Process(mix.AsSpan(i, Math.Min(block, mix.Length - i)), 1);
+            deepest = Math.Min(deepest, limiter.Gain);
+            if (limiter.Gain < 0.891f) turnedDown += block;
+        }
         Write(Path.Combine(folder, "session-mix.wav"), mix);
         Write(Path.Combine(folder, "session-music.wav"), music);
         Write(Path.Combine(folder, "session-effects.wav"), effects);
@@ -63,6 +76,8 @@ internal static class SessionRecording
         int peakAt = 0;
         for (int i = 0; i < mix.Length; i++) if (Math.Abs(mix[i]) > Math.Abs(mix[peakAt])) peakAt = i;
         var around = recorder.EffectsStarted.Where(e => e.Start <= peakAt && e.Start + e.Samples >= peakAt).Select(e => e.Clip);
+        Console.WriteLine($"summed peak before the limiter {SignalMeasures.Decibels(summedPeak):F2} dBFS at {summedPeakAt / (float)ClipRenderer.SampleRate:F2} s, sounding: {string.Join(" ", SoundingAt(recorder, summedPeakAt))}; "
+            + $"the limiter took off up to {-SignalMeasures.Decibels(deepest):F1} dB, more than 1 dB for {turnedDown / (float)ClipRenderer.SampleRate:F2} s");
         Console.WriteLine($"mix peak {SignalMeasures.Decibels(Math.Abs(mix[peakAt])):F2} dBFS at {peakAt / (float)ClipRenderer.SampleRate:F2} s, sounding: {string.Join(" ", around)}");
         int half = ClipRenderer.SampleRate / 2;
         foreach (var fanfare in recorder.EffectsStarted.Where(e => e.Clip is GameSoundNames.Win or GameSoundNames.LevelComplete && e.Start >= half && e.Start + half < music.Length))
@@ -79,6 +94,16 @@ internal static class SessionRecording
         }
         return 0;
     }
+
+    private static int PeakIndex(float[] samples)
+    {
+        int at = 0;
+        for (int i = 0; i < samples.Length; i++) if (Math.Abs(samples[i]) > Math.Abs(samples[at])) at = i;
+        return at;
+    }
+
+    private static IEnumerable<string> SoundingAt(RecordingBackend recorder, int sample) =>
+        recorder.EffectsStarted.Where(e => e.Start <= sample && e.Start + e.Samples >= sample).Select(e => e.Clip);
 
     private static void Write(string path, float[] samples)
     {

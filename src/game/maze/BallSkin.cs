@@ -5,6 +5,9 @@ namespace Vellumor;
 /// <summary>The ball's replaceable look, with the coloured trail it draws while rolling.</summary>
 public sealed class BallSkin : Component
 {
+    /// <summary>Radius of every skin's body, in cells: the ball rolls on it.</summary>
+    public const float Radius = 0.4f;
+
     public TrailRenderer? trail;
 
     public void Init()

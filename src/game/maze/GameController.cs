@@ -36,6 +36,12 @@ public sealed class GameController : Component
 
     protected override void OnCreate() => instance = this;
 
+    // The scene is going: the menu must not reach a level flow that no longer runs.
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnFirstActivate()
     {
         InitLevel();

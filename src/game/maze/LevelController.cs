@@ -64,6 +64,10 @@ public sealed class LevelController : Component
     protected override void OnDestroy()
     {
         if (CharacterSkinProduct.ApplySkin == ApplyProductSkin) CharacterSkinProduct.ApplySkin = null;
+        if (instance != this) return;
+        // The field and ball go with the scene; their level goes with them.
+        instance = null;
+        CurrentLevel = null;
     }
 
     private static void ApplyProductSkin(CharacterSkinProduct product)

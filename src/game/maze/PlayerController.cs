@@ -156,13 +156,12 @@ public sealed class PlayerController : Component
         if (IsMoving)
         {
             yield return null;
+            // The floor's normal crossed with the way of the roll: the ball's top goes forward.
             var spinAxis = new Vector3(levelDirection.y, 0f, -levelDirection.x);
             while (true)
             {
                 float deltaTime = Time.DeltaTime;
                 if (speed < maxSpeed) speed = MathF.Min(speed + deltaTime * acceleration, maxSpeed);
-
-                SpinSkin(spinAxis, speed * 0.5f);
 
                 var remaining = finalPosition - Position;
                 float remainingLength = remaining.Length();
@@ -186,11 +185,13 @@ public sealed class PlayerController : Component
                 if (remainingLength <= step)
                 {
                     Position = finalPosition;
+                    RollSkin(spinAxis, remainingLength);
                     speed = 0f;
                     break;
                 }
 
                 Position += remaining / remainingLength * step;
+                RollSkin(spinAxis, step);
                 if (!IsMoving) break;
                 yield return null;
             }
@@ -203,11 +204,12 @@ public sealed class PlayerController : Component
         cellsToPaint.Clear();
     }
 
-    private void SpinSkin(Vector3 axis, float degrees)
+    /// <summary>Turns the skin as a ball rolling <paramref name="distance"/> on the floor without slipping.</summary>
+    private void RollSkin(Vector3 axis, float distance)
     {
-        if (skin is null || axis == Vector3.Zero) return;
+        if (skin is null || axis == Vector3.Zero || distance <= 0f) return;
         var skinObject = skin.SceneObject;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), distance / BallSkin.Radius);
         skinObject.Rotation = Quaternion.Normalize(Quaternion.Concatenate(skinObject.Rotation, turn));
     }
 

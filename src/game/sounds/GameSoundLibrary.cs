@@ -41,9 +41,17 @@ public static class GameSoundLibrary
     }
 
     /// <summary>Makes the clips on the calling thread, without touching the shared batches.</summary>
-    public static SynthesizedClips SynthesizeEffectsNow() =>
-        Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() =>
+    public static SynthesizedClips SynthesizeEffectsNow()
+    {
+        var made = Synthesize(SoundEffects.All.Select(e => (e.Name, (Func<AudioClip>)(() =>
             ClipRenderer.Render(e.Name, e.Build(), e.Seconds, MathF.Pow(10f, e.PeakDb / 20f))))), parallel: false);
+        if (made.Clips.TryGetValue(GameSoundNames.Coin, out var coin))
+        {
+            coin.VoiceLimit = SoundEffects.CoinVoices;
+            coin.MinimumStartGap = SoundEffects.CoinStartGap;
+        }
+        return made;
+    }
 
     /// <summary>The tracks are long and independent, so each is made on its own worker.</summary>
     public static SynthesizedClips SynthesizeMusicNow() =>

@@ -16,6 +16,18 @@ public static class SoundEffects
     /// </summary>
     public const float CoinPeakDb = -3f;
 
+    /// <summary>
+    /// Coins flying to the balance land a frame apart: at most this many ring together, the
+    /// oldest giving way, so a flight does not stack into a roar.
+    /// </summary>
+    public const int CoinVoices = 4;
+
+    /// <summary>
+    /// Seconds between coin starts at least, so a flight is heard as a run of coins; a little under
+    /// the pickups' own spacing, so no pickup of a roll is ever dropped.
+    /// </summary>
+    public const float CoinStartGap = 0.04f;
+
     /// <summary>Every effect by name with its length in seconds and its peak in dBFS.</summary>
     public static readonly ImmutableArray<(string Name, float Seconds, float PeakDb, Func<ISampleProvider> Build)> All =
     [

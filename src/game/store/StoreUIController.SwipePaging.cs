@@ -33,7 +33,6 @@ public sealed partial class StoreUIController : IBeginDragHandler, IDragHandler,
 
         currentPageIndex += s;
         UpdateCurrentPage(false);
-        Log.Info("screen width: " + Screen.Width + " can width: " + canvasWidth + "   " + currentPageIndex);
         SlideToCurrentPage();
     }
 

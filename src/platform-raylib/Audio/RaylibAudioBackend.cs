@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vellumor.Platform;
 
@@ -8,6 +10,7 @@ namespace Vellumor.Platform.Raylib;
 /// of it (shared samples, its own position, volume and pitch), so many players of one clip cost
 /// little. Without a device it reports itself unavailable once and the engine plays silently.
 /// The device opens on a worker, so start-up does not wait for it; the first call waits instead.
+/// Everything the device mixes passes a limiter last, so many sounds at once never clip.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -26,6 +29,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public bool Paused;
     }
 
+    // raylib's device mixes floats in stereo at the device's own rate, most often this one.
+    private const int DeviceChannels = 2;
+    private const int DeviceSampleRate = 48000;
+
+    // The device calls back on its own thread with no object of ours, so its limiter is the process's one.
+    private static readonly PeakLimiter mixLimiter = new(DeviceSampleRate);
+
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly Task<string?> opening;
@@ -43,7 +53,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
             // This worker may reach raylib before the window does; its start-up lines obey the same level.
             RaylibConsole.Apply();
             Raylib_cs.Raylib.InitAudioDevice();
-            return Raylib_cs.Raylib.IsAudioDeviceReady() ? null : "Sound is off: no audio device could be opened.";
+            if (!Raylib_cs.Raylib.IsAudioDeviceReady()) return "Sound is off: no audio device could be opened.";
+            unsafe
+            {
+                Raylib_cs.Raylib.AttachAudioMixedProcessor(&LimitMix);
+            }
+            return null;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -167,9 +182,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
         foreach (int voice in voices.Keys.ToArray()) DestroyVoice(voice);
         foreach (var loaded in clips.Values) Raylib_cs.Raylib.UnloadSound(loaded.Sound);
         clips.Clear();
+        unsafe
+        {
+            Raylib_cs.Raylib.DetachAudioMixedProcessor(&LimitMix);
+        }
         Raylib_cs.Raylib.CloseAudioDevice();
         deviceOpen = false;
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        mixLimiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     private static unsafe Sound LoadSound(AudioClip clip)
     {

@@ -2,13 +2,16 @@ namespace Vellumor.Platform;
 
 /// <summary>
 /// Decoded sound: interleaved float samples in [-1, 1] with their channel count and rate.
-/// Immutable once made, so any number of players and device voices can share one clip.
+/// The samples are immutable once made, so any number of players and device voices can share one
+/// clip; how many copies may sound together is a setting of the clip, chosen by whoever plays it.
 /// </summary>
 public sealed class AudioClip
 {
     public const int MaxChannels = 2;
 
     private readonly float[] samples;
+    private int voiceLimit;
+    private float minimumStartGap;
 
     private AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -19,6 +22,26 @@ public sealed class AudioClip
     }
 
     public string Name { get; set; }
+
+    /// <summary>
+    /// How many players may sound this clip at once; 0 for no limit. A start beyond it stops the
+    /// copy that started first, so a burst of one sound cannot pile up into a roar.
+    /// </summary>
+    public int VoiceLimit
+    {
+        get => voiceLimit;
+        set => voiceLimit = Math.Max(value, 0);
+    }
+
+    /// <summary>
+    /// Seconds after a start of this clip within which another player's start is dropped; 0 for
+    /// none. A flood of starts then stays a series the ear can follow.
+    /// </summary>
+    public float MinimumStartGap
+    {
+        get => minimumStartGap;
+        set => minimumStartGap = float.IsFinite(value) ? Math.Max(value, 0f) : 0f;
+    }
 
     public int Channels { get; }
 

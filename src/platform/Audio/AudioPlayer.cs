@@ -21,6 +21,8 @@ public sealed class AudioPlayer : Component
     internal float position;
     internal int voice;
     internal AudioClip? voiceClip;
+    internal long startOrder;
+    internal double startedAt;
 
     /// <summary>Changing the clip stops the player.</summary>
     public AudioClip? Clip

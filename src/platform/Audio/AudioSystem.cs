@@ -9,6 +9,8 @@ internal sealed class AudioSystem
     private readonly List<AudioPlayer> running = new();
     private readonly List<AudioPlayer> voiced = new();
     private IAudioBackend? backend;
+    private long starts;
+    private double clock;
 
     public IAudioBackend? Backend
     {
@@ -34,6 +36,9 @@ internal sealed class AudioSystem
 
     public void Play(AudioPlayer player)
     {
+        if (!MakeRoomFor(player)) return;
+        player.startOrder = ++starts;
+        player.startedAt = clock;
         player.position = 0f;
         player.paused = false;
         if (!player.running)
@@ -42,6 +47,31 @@ internal sealed class AudioSystem
             running.Add(player);
         }
         if (EnsureVoice(player)) Device!.Play(player.voice);
+    }
+
+    /// <summary>
+    /// Applies the clip's limits to a start: false when another copy started too recently; otherwise
+    /// the copies that started first stop until the new one fits.
+    /// </summary>
+    private bool MakeRoomFor(AudioPlayer player)
+    {
+        var clip = player.Clip;
+        if (clip is null || (clip.VoiceLimit == 0 && clip.MinimumStartGap <= 0f)) return true;
+        while (true)
+        {
+            AudioPlayer? oldest = null;
+            int sounding = 0;
+            for (int i = 0; i < running.Count; i++)
+            {
+                var other = running[i];
+                if (ReferenceEquals(other, player) || !ReferenceEquals(other.Clip, clip)) continue;
+                if (clock - other.startedAt < clip.MinimumStartGap) return false;
+                sounding++;
+                if (oldest is null || other.startOrder < oldest.startOrder) oldest = other;
+            }
+            if (clip.VoiceLimit == 0 || sounding < clip.VoiceLimit) return true;
+            oldest!.Stop();
+        }
     }
 
     public void Stop(AudioPlayer player)
@@ -98,6 +128,7 @@ internal sealed class AudioSystem
 
     public void Step(float unscaledDeltaTime)
     {
+        clock += unscaledDeltaTime;
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var player = running[i];

@@ -190,4 +190,48 @@ public sealed class BallMovementTests
         Assert.Equal(Quaternion.Identity, scene.Ball.skin!.SceneObject.LocalRotation);
         Assert.Equal(ColorController.GetSelectedPreset()!.BallTrailColor, scene.Ball.skin.trail!.StartColor);
     }
+    // The visible ball turns as if it rolled on the floor without slipping: each frame by the
+    // distance it moved over its radius, about the floor's normal crossed with the way it moves.
+    [Theory]
+    [InlineData("......\nS.....\n......", Key.Right, 5)]
+    [InlineData("......\nS.....\n......", Key.Up, 1)]
+    [InlineData("......\nS.....\n......", Key.Down, 1)]
+    [InlineData("S.........................", Key.Right, 25)]
+    public void The_ball_turns_by_the_distance_it_rolls_over_its_radius_from_the_start_to_the_stop(string grid, Key key, int cells)
+    {
+        using var scene = new MazeScene(grid, Next);
+        var skin = scene.Ball.skin!.SceneObject;
+        var body = skin.Children.Single(child => child.Name == "Body");
+        float radius = body.LossyScale.X / 2f;
+        var start = scene.Ball.Position;
+        var rotation = skin.Rotation;
+        var position = start;
+        float turned = 0f;
+        int frames = 0;
+        var mismatches = new List<string>();
+
+        scene.Host.TapKey(key);
+        do
+        {
+            if (frames++ > 0) scene.Host.Step();
+            var moved = scene.Ball.Position - position;
+            var turn = skin.Rotation * Quaternion.Inverse(rotation);
+            (position, rotation) = (scene.Ball.Position, skin.Rotation);
+            if (turn.W < 0f) turn = -turn;
+            float angle = 2f * MathF.Acos(Math.Min(turn.W, 1f));
+            var axis = angle > 1e-4f ? Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z)) : Vector3.Zero;
+            float expected = moved.Length() / radius;
+            var rollAxis = moved.Length() > 1e-5f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, moved)) : Vector3.Zero;
+            if (MathF.Abs(angle - expected) > 1e-3f || (expected > 1e-3f && Vector3.Dot(axis, rollAxis) < 0.9999f))
+            {
+                mismatches.Add($"frame {frames}: moved {moved.Length():F4}, turned {angle:F4} about {axis} for {expected:F4} about {rollAxis}");
+            }
+            turned += angle;
+        }
+        while (scene.Ball.Position != PlayerController.CellCentre(scene.Ball.LevelPosition) && frames < 600);
+
+        Assert.Equal(cells, (scene.Ball.Position - start).Length(), 4);
+        Assert.Empty(mismatches);
+        Assert.Equal(cells / radius, turned, 2);
+    }
 }

@@ -131,6 +131,10 @@ public sealed class PlayerRoadTests
         Assert.Equal("返回菜单", win.nextText!.Content);
         Tap(host, win.nextBtn);
         Assert.True(host.StepUntil(() => SceneManager.ActiveSceneName == SceneCatalogue.Menu, 10));
+        // The level's controllers went with their scene; nothing in the menu can reach them.
+        Assert.Null(GameController.instance);
+        Assert.Null(LevelController.CurrentLevel);
+        Assert.Null(LevelController.Ball);
         menu.WaitUntilClickable();
         Assert.Equal(LevelMenuType.BaseLevels, menu.Menu.MenuType);
 
@@ -143,6 +147,9 @@ public sealed class PlayerRoadTests
         host.Step(2);
         Assert.Same(GameDatas.gamesManager!.CurGame.baseLevelItems[1], GameDatas.gamesManager.CurGameLevels);
         Assert.Equal(20, Preferences.GetInt("GameLevel", 0));
+        Assert.NotNull(GameController.instance);
+        Assert.Same(GameDatas.gamesManager.CurGameLevels.CurLevelObj, LevelController.CurrentLevel);
+        Assert.True(LevelController.CanMove, "the new level's ball waits for a move");
     }
 
     [Fact]

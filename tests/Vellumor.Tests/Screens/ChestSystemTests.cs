@@ -126,6 +126,31 @@ public sealed class ChestSystemTests
         Assert.Equal(1, nextRuns);
     }
 
+    [Fact]
+    public void A_coin_flight_is_heard_as_a_run_of_coins_that_never_stacks_past_the_coin_voices()
+    {
+        using var overlay = PanelWithFixedTable(GrandPrize);
+        var device = new FakeAudioBackend();
+        overlay.Test.Engine.AttachAudioBackend(device);
+        var coin = GameSoundLibrary.SynthesizeEffectsNow().Clips[GameSoundNames.Coin];
+        overlay.CommonUI.audioClips.AddRange(Enumerable.Repeat<AudioClip?>(null, (int)GameAudioType.Coin + 1));
+        overlay.CommonUI.audioClips[(int)GameAudioType.Coin] = coin;
+        overlay.Chest.Show(null, null);
+
+        overlay.Tap(Chests(overlay)[0].chest!);
+        int most = 0;
+        Assert.True(overlay.StepUntil(() =>
+        {
+            most = Math.Max(most, overlay.CommonUI.Sounds.Count(sound => sound.IsPlaying && ReferenceEquals(sound.Clip, coin)));
+            return overlay.Chest.openningNum == 0;
+        }));
+
+        Assert.InRange(most, 1, SoundEffects.CoinVoices);
+        int coinStarts = device.Calls.Count(call => call.StartsWith("play:", StringComparison.Ordinal)
+            && ReferenceEquals(device.Voices[int.Parse(call.AsSpan(5))].Clip, coin));
+        Assert.True(coinStarts >= 10, $"the landings are heard as a run ({coinStarts} coins)");
+    }
+
     [Theory]
     [InlineData(25, 2)]
     [InlineData(5, 1)]

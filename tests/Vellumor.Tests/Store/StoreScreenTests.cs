@@ -213,6 +213,8 @@ public sealed class StoreScreenTests
             (100f, 330f, 0),
             (100f, 500f, 0),  // already on the first page
         };
+        var log = rig.Host.Engine.Services.Log;
+        int loggedBefore = log.Entries.Count;
         foreach (var (from, to, page) in cases)
         {
             rig.Host.Swipe(new Vector2(from, y), new Vector2(to, y), 6);
@@ -223,6 +225,8 @@ public sealed class StoreScreenTests
             // The second page holds only placeholders: nothing to unlock there.
             Assert.Equal(page == 0, unlock.ActiveSelf);
         }
+        // Turning pages is ordinary play: nothing for the log.
+        Assert.Empty(log.Entries.Skip(loggedBefore).Select(entry => entry.Message));
     }
 
     [Fact]

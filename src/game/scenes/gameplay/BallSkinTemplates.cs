@@ -30,7 +30,7 @@ public static class BallSkinTemplates
         return new Template(name, parent =>
         {
             var root = new SceneObject("Ball Skin", parent);
-            MazeTemplates.AddMesh(root, "Body", MeshShape.Sphere, bodyMaterial, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
+            MazeTemplates.AddMesh(root, "Body", MeshShape.Sphere, bodyMaterial, Vector3.Zero, new Vector3(2f * BallSkin.Radius));
             MazeTemplates.AddMesh(root, "Band", MeshShape.Cylinder, bandMaterial, Vector3.Zero, new Vector3(0.82f, 0.14f, 0.82f));
             MazeTemplates.AddMesh(root, "Pole", MeshShape.Sphere, bandMaterial, new Vector3(0f, 0.36f, 0f), new Vector3(0.2f, 0.1f, 0.2f));
 
