@@ -148,7 +148,7 @@ public sealed class PlayerRoadTests
         Assert.Same(GameDatas.gamesManager!.CurGame.baseLevelItems[1], GameDatas.gamesManager.CurGameLevels);
         Assert.Equal(20, Preferences.GetInt("GameLevel", 0));
         Assert.NotNull(GameController.instance);
-        Assert.Same(GameDatas.gamesManager.CurGameLevels.CurLevelObj, LevelController.CurrentLevel);
+        Assert.Same(GameDatas.gamesManager.CurGameLevels!.CurLevelObj, LevelController.CurrentLevel);
         Assert.True(LevelController.CanMove, "the new level's ball waits for a move");
     }
 
