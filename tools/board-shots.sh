@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of the board in every surroundings, a small and the largest level, at each window
-# size, three frames of a cell being painted, three of the win moment, and the contrast of wall top,
+# size, three frames of a cell being painted, three of the win moment, the level menu, and the contrast of wall top,
 # floor, painted floor, rim and ground measured on the pictures (the lowest ratio is printed last).
 #   tools/board-shots.sh OUT_DIR     (opens its own virtual display when none is set)
 # Environment: SIZES (default "540x960 1600x900"), SMALL (default base-1/02), LARGEST (default

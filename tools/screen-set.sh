@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The full set of screenshots for looking at the game, at each window size: the board (small and
-# largest level in every surroundings, painting, the win moment, with its contrast table, from
-# board-shots.sh), then both shops, the skin shop, the settings screen, the menu and the loading bar.
+# largest level in every surroundings, painting, the win moment, the level menu, with the board's
+# contrast table, from board-shots.sh), then both shops, the skin shop, the settings screen and the
+# loading bar.
 #   tools/screen-set.sh OUT_DIR     (opens its own virtual display when none is set)
 # Environment: as board-shots.sh (SIZES, SMALL, LARGEST, TREE: the source tree to build and shoot).
 set -euo pipefail
@@ -20,8 +21,6 @@ screens=(
     "store-surroundings store-surroundings-preview 120"
     "skin-shop skin-shop-preview 120"
     "settings settings-preview 120"
-    "menu menu-preview 40"
-    "menu-settings menu-preview 120"
     "loading Menu 60"
 )
 for size in ${SIZES:-540x960 1600x900}; do

@@ -10,7 +10,9 @@ namespace Vellumor.BoardShots;
 /// For every surroundings it writes WxH-SURROUNDINGS-small.png and -largest.png after a first roll;
 /// on the small level in the first surroundings three frames of cells being painted
 /// (WxH-paint-N.png) and, playing the level's own solution to the end, three frames of the win
-/// moment (WxH-win-N.png: the last tile painted, the burst, the continue button taking presses).
+/// moment (WxH-win-N.png: the last tile painted, the burst, the continue button taking presses);
+/// and the level menu reached by the level's return button, plain and with its settings column
+/// (WxH-menu.png, WxH-menu-settings.png).
 /// On each board picture it reads the colours of a wall top, a wall side, an unpainted and a
 /// painted floor cell, the rim and the ground (found by projecting their world points), and prints
 /// the contrast ratios of each pair that must tell apart, then a table of the lowest pair per
@@ -22,6 +24,7 @@ public static class Program
     private const int BurstFrame = 14;
     private const int ContinueSettleFrames = 20;
     private const int MaxWaitFrames = 900;
+    private const int MenuFrames = 60;
     private static readonly string[] surroundings = ["meadow", "dunes", "snowfield", "night"];
     private static readonly int[] paintFrames = [3, 7, 12];
 
@@ -80,6 +83,10 @@ public static class Program
             }
 
             if (!Start(shots, 0, levels[0].Level, out string startError)) return Fail(startError);
+            string? menuError = Menu(shots, Path.Combine(output, size + "-menu{0}.png"));
+            if (menuError is not null) return Fail(menuError);
+
+            if (!Start(shots, 0, levels[0].Level, out startError)) return Fail(startError);
             string? winError = Win(shots, Path.Combine(output, size + "-win-{0}.png"));
             if (winError is not null) return Fail($"{levels[0].Level}: {winError}");
 
@@ -158,6 +165,21 @@ public static class Program
         if (!ContinueTakesPresses()) return "the continue button never took presses";
         shots.Step(ContinueSettleFrames);
         Save(shots, pattern, 3);
+        return null;
+    }
+
+    // Back to the menu by the level's return button, then its settings column unfolded.
+    private static string? Menu(Shots shots, string pattern)
+    {
+        var back = GameDatas.commonUI?.GameButtons?.returnBtn;
+        if (back is null) return "the level has no return button";
+        back.OnClick.Invoke();
+        shots.Step(MenuFrames);
+        if (SceneManager.ActiveSceneName != SceneCatalogue.Menu) return $"the menu is not showing {MenuFrames} frames after the return button";
+        shots.Window.SaveScreenshot(string.Format(CultureInfo.InvariantCulture, pattern, ""));
+        SettingsPanel.instance?.SettingsButton();
+        shots.Step(MenuFrames);
+        shots.Window.SaveScreenshot(string.Format(CultureInfo.InvariantCulture, pattern, "-settings"));
         return null;
     }
 

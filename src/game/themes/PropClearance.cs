@@ -8,7 +8,7 @@ namespace Vellumor;
 /// Keeps the surroundings' props out from under the in-level interface: whenever the camera, the
 /// window, the surroundings or a marked interface part moves, every prop whose picture on screen
 /// would reach under a marked part is hidden, and so is a big one that a side or the bottom of the
-/// window cuts off; the others are shown.
+/// window cuts off, and one of which an edge leaves only a sliver; the others are shown.
 /// </summary>
 public sealed class PropClearance : Component
 {
@@ -17,6 +17,9 @@ public sealed class PropClearance : Component
 
     /// <summary>The tallest a prop cut off by a side or the bottom may stand, as a share of the window's height.</summary>
     public const float TallestCutShare = 0.16f;
+
+    /// <summary>The least of a prop's width and of its height an edge of the window may leave showing.</summary>
+    public const float LeastSeenShare = 0.5f;
 
     private static readonly ImmutableArray<Vector3> corners =
     [
@@ -54,7 +57,7 @@ public sealed class PropClearance : Component
         {
             var prop = props[i];
             if (prop.IsDestroyed) continue;
-            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || BigAndCut(bounds, screen));
+            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || CutOffBadly(bounds, screen));
             if (prop.ActiveSelf == under) prop.SetActive(!under);
         }
     }
@@ -70,11 +73,14 @@ public sealed class PropClearance : Component
         return false;
     }
 
-    private static bool BigAndCut(ScreenRect bounds, Vector2 screen)
+    private static bool CutOffBadly(ScreenRect bounds, Vector2 screen)
     {
         var seen = bounds.Intersect(new ScreenRect(0f, 0f, screen.X, screen.Y));
+        if (seen.Width <= 0f || seen.Height <= 0f) return false;
+        // A trunk without its crown or the rim of a rock at an edge reads as a glitch, not as more beyond.
+        if (seen.Width < bounds.Width * LeastSeenShare || seen.Height < bounds.Height * LeastSeenShare) return true;
         // Cut at the top reads as the far side going on; cut at a side or the bottom it reads as a mistake.
-        bool cut = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width || bounds.Bottom > screen.Y);
+        bool cut = seen.Width < bounds.Width || bounds.Bottom > screen.Y;
         return cut && bounds.Height > screen.Y * TallestCutShare;
     }
 
