@@ -22,7 +22,8 @@ public static class Program
 {
     private const int WarmUpFrames = 90;
     private const int BurstFrame = 14;
-    private const int ContinueSettleFrames = 20;
+    // The button takes presses from the start of its one-second fade; the picture shows it faded in.
+    private const int ContinueSettleFrames = 66;
     private const int MaxWaitFrames = 900;
     private const int MenuFrames = 60;
     private static readonly string[] surroundings = ["meadow", "dunes", "snowfield", "night"];
