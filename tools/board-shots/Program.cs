@@ -6,10 +6,10 @@ namespace Vellumor.BoardShots;
 
 /// <summary>
 /// Pictures of the board for looking at and measuring, in one window of a chosen size:
-///   dotnet tools/board-shots/bin/Release/net10.0/Vellumor.BoardShots.dll --out DIR [--size WxH] [--small LEVEL] [--largest LEVEL]
+///   dotnet tools/board-shots/bin/Release/net10.0/Vellumor.BoardShots.dll --out DIR [--size WxH] [--small LEVEL] [--largest LEVEL] [--win LEVEL]
 /// For every surroundings it writes WxH-SURROUNDINGS-small.png and -largest.png after a first roll;
 /// on the small level in the first surroundings three frames of cells being painted
-/// (WxH-paint-N.png) and, playing the level's own solution to the end, three frames of the win
+/// (WxH-paint-N.png) and, playing the win level's own solution to the end, three frames of the win
 /// moment (WxH-win-N.png: the last tile painted, the burst, the continue button taking presses);
 /// and the level menu reached by the level's return button, plain and with its settings column
 /// (WxH-menu.png, WxH-menu-settings.png).
@@ -20,7 +20,8 @@ namespace Vellumor.BoardShots;
 /// </summary>
 public static class Program
 {
-    private const int WarmUpFrames = 90;
+    // Long enough for the side buttons to have slid in.
+    private const int WarmUpFrames = 180;
     private const int BurstFrame = 14;
     // The button takes presses from the start of its one-second fade; the picture shows it faded in.
     private const int ContinueSettleFrames = 66;
@@ -33,6 +34,9 @@ public static class Program
     {
         string? output = null;
         var levels = new List<(string Label, string Level)> { ("small", "base-1/02"), ("largest", "extended-4/23") };
+        // The first level: its win screen is the one every player sees first (a later level started
+        // out of order has no clear counted yet and shows the bar's last step).
+        string winLevel = "base-1/01";
         int width = 540, height = 960;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -41,6 +45,7 @@ public static class Program
                 case "--out": output = args[i + 1]; break;
                 case "--small": levels[0] = ("small", args[i + 1]); break;
                 case "--largest": levels[1] = ("largest", args[i + 1]); break;
+                case "--win": winLevel = args[i + 1]; break;
                 case "--size":
                     var parts = args[i + 1].Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out height))
@@ -87,9 +92,9 @@ public static class Program
             string? menuError = Menu(shots, Path.Combine(output, size + "-menu{0}.png"));
             if (menuError is not null) return Fail(menuError);
 
-            if (!Start(shots, 0, levels[0].Level, out startError)) return Fail(startError);
+            if (!Start(shots, 0, winLevel, out startError)) return Fail(startError);
             string? winError = Win(shots, Path.Combine(output, size + "-win-{0}.png"));
-            if (winError is not null) return Fail($"{levels[0].Level}: {winError}");
+            if (winError is not null) return Fail($"{winLevel}: {winError}");
 
             Console.WriteLine($"lowest contrast of touching surfaces at {size}:");
             foreach (var (name, ratio, pair) in table) Console.WriteLine($"  {name,-40} {ratio,5:0.00}  {pair}");
