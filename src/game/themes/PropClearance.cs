@@ -7,13 +7,14 @@ namespace Vellumor;
 /// <summary>
 /// Keeps the surroundings' props out from under the in-level interface: whenever the camera, the
 /// window, the surroundings or a marked interface part moves, every prop whose picture on screen
-/// would reach under a marked part is hidden, and so is a big one that a side or the bottom of the
-/// window cuts off, and one of which an edge leaves only a sliver; the others are shown.
+/// would reach under a marked part, or come within a few pixels of it, is hidden, and so is a big
+/// one that a side or the bottom of the window cuts off, and one of which an edge leaves only a
+/// sliver; the others are shown.
 /// </summary>
 public sealed class PropClearance : Component
 {
-    // Props that only brush a part's edge stay; the parts' own pictures have soft margins.
-    private const float EdgeAllowance = 2f;
+    // Props keep this far off every part: one touching a badge or a button reads as stuck to it.
+    private const float Gap = 6f;
 
     /// <summary>The tallest a prop cut off by a side or the bottom may stand, as a share of the window's height.</summary>
     public const float TallestCutShare = 0.16f;
@@ -67,8 +68,9 @@ public sealed class PropClearance : Component
         var parts = InterfaceKeepOut.Shown;
         for (int i = 0; i < parts.Count; i++)
         {
-            var overlap = bounds.Intersect(parts[i].ScreenRect);
-            if (overlap.Width > EdgeAllowance && overlap.Height > EdgeAllowance) return true;
+            var part = parts[i].ScreenRect;
+            var overlap = bounds.Intersect(new ScreenRect(part.X - Gap, part.Y - Gap, part.Width + 2f * Gap, part.Height + 2f * Gap));
+            if (overlap.Width > 0f && overlap.Height > 0f) return true;
         }
         return false;
     }

@@ -15,7 +15,8 @@ namespace Vellumor.Tests.Maze;
 [Collection(HostCollection.Name)]
 public sealed class PropClearanceTests
 {
-    private const float Allowance = 2f;
+    // A prop stands this far off every part: one that touches a badge reads as stuck to it.
+    private const float Gap = 6f;
 
     private static readonly Vector3[] Corners =
     [
@@ -80,8 +81,8 @@ public sealed class PropClearanceTests
             if (sliver) yield return $"{surroundings}: {prop.Name} at {bounds} shows only {seen.Width:0}x{seen.Height:0} px of itself";
             foreach (var (name, rect) in parts)
             {
-                var overlap = bounds.Intersect(rect);
-                if (overlap.Width > Allowance && overlap.Height > Allowance) yield return $"{surroundings}: {prop.Name} at {bounds} under {name} at {rect}";
+                var overlap = bounds.Intersect(new ScreenRect(rect.X - Gap, rect.Y - Gap, rect.Width + 2f * Gap, rect.Height + 2f * Gap));
+                if (overlap.Width > 0f && overlap.Height > 0f) yield return $"{surroundings}: {prop.Name} at {bounds} under or against {name} at {rect}";
             }
         }
     }
