@@ -28,6 +28,12 @@ public sealed class SkinStore : Component, IClosableScreen
     public Button? unlockBtn;
     public Button? getCoinBtn;
     public Image? skinImage;
+
+    /// <summary>The round frame behind the preview; it follows the preview's place and size.</summary>
+    public LayoutRect? previewBadge;
+
+    // The frame's coloured disc then holds the ball's picture with a margin.
+    private const float BadgeToPreview = 1.25f;
     /// <summary>Shown beside the preview while it shows a skin not owned: its price.</summary>
     public SceneObject? previewNote;
 
@@ -88,6 +94,11 @@ public sealed class SkinStore : Component, IClosableScreen
             var preview = skinImage.LayoutRect;
             if (skins.showSize != Vector2.Zero) preview.SizeDelta = skins.showSize;
             preview.AnchoredPosition = new Vector2(0f, skins.offsetY);
+            if (previewBadge is not null)
+            {
+                previewBadge.AnchoredPosition = preview.AnchoredPosition;
+                previewBadge.SizeDelta = preview.SizeDelta * BadgeToPreview;
+            }
         }
 
         titleId = -1;

@@ -7,16 +7,20 @@ namespace Vellumor;
 /// <summary>
 /// Keeps the surroundings' props out from under the in-level interface: whenever the camera, the
 /// window, the surroundings or a marked interface part moves, every prop whose picture on screen
-/// would reach under a marked part is hidden, and so is a big one that a side or the bottom of the
-/// window cuts off; the others are shown.
+/// would reach under a marked part, or come within a few pixels of it, is hidden, and so is a big
+/// one that a side or the bottom of the window cuts off, and one of which an edge leaves only a
+/// sliver; the others are shown.
 /// </summary>
 public sealed class PropClearance : Component
 {
-    // Props that only brush a part's edge stay; the parts' own pictures have soft margins.
-    private const float EdgeAllowance = 2f;
+    // Props keep this far off every part: one touching a badge or a button reads as stuck to it.
+    private const float Gap = 6f;
 
     /// <summary>The tallest a prop cut off by a side or the bottom may stand, as a share of the window's height.</summary>
     public const float TallestCutShare = 0.16f;
+
+    /// <summary>The least of a prop's width and of its height an edge of the window may leave showing.</summary>
+    public const float LeastSeenShare = 0.5f;
 
     private static readonly ImmutableArray<Vector3> corners =
     [
@@ -54,7 +58,7 @@ public sealed class PropClearance : Component
         {
             var prop = props[i];
             if (prop.IsDestroyed) continue;
-            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || BigAndCut(bounds, screen));
+            bool under = ScreenBounds(prop, viewProjection, screen) is { } bounds && (UnderInterface(bounds) || CutOffBadly(bounds, screen));
             if (prop.ActiveSelf == under) prop.SetActive(!under);
         }
     }
@@ -64,17 +68,21 @@ public sealed class PropClearance : Component
         var parts = InterfaceKeepOut.Shown;
         for (int i = 0; i < parts.Count; i++)
         {
-            var overlap = bounds.Intersect(parts[i].ScreenRect);
-            if (overlap.Width > EdgeAllowance && overlap.Height > EdgeAllowance) return true;
+            var part = parts[i].ScreenRect;
+            var overlap = bounds.Intersect(new ScreenRect(part.X - Gap, part.Y - Gap, part.Width + 2f * Gap, part.Height + 2f * Gap));
+            if (overlap.Width > 0f && overlap.Height > 0f) return true;
         }
         return false;
     }
 
-    private static bool BigAndCut(ScreenRect bounds, Vector2 screen)
+    private static bool CutOffBadly(ScreenRect bounds, Vector2 screen)
     {
         var seen = bounds.Intersect(new ScreenRect(0f, 0f, screen.X, screen.Y));
+        if (seen.Width <= 0f || seen.Height <= 0f) return false;
+        // A trunk without its crown or the rim of a rock at an edge reads as a glitch, not as more beyond.
+        if (seen.Width < bounds.Width * LeastSeenShare || seen.Height < bounds.Height * LeastSeenShare) return true;
         // Cut at the top reads as the far side going on; cut at a side or the bottom it reads as a mistake.
-        bool cut = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width || bounds.Bottom > screen.Y);
+        bool cut = seen.Width < bounds.Width || bounds.Bottom > screen.Y;
         return cut && bounds.Height > screen.Y * TallestCutShare;
     }
 

@@ -9,12 +9,14 @@ namespace Vellumor.Tests.Maze;
 /// No prop of the surroundings shows under the in-level interface: each shown prop's meshes are
 /// projected to the screen and checked against every button, the top bar and the coin balance,
 /// for the smallest and the largest level, in each surroundings, at the window sizes players use;
-/// and no big prop is cut off by a side or the bottom of the window.
+/// no big prop is cut off by a side or the bottom of the window, and none so far by any edge that
+/// only a sliver of it shows (a trunk without its crown).
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class PropClearanceTests
 {
-    private const float Allowance = 2f;
+    // A prop stands this far off every part: one that touches a badge reads as stuck to it.
+    private const float Gap = 6f;
 
     private static readonly Vector3[] Corners =
     [
@@ -27,12 +29,17 @@ public sealed class PropClearanceTests
     [Theory]
     [InlineData(540, 960, "base-1/1")]
     [InlineData(540, 960, "extended-4/25")]
+    [InlineData(540, 960, "extended-4/23")]
     [InlineData(400, 700, "base-1/1")]
     [InlineData(400, 700, "extended-4/25")]
+    [InlineData(400, 700, "extended-4/23")]
     [InlineData(1600, 900, "base-1/1")]
+    [InlineData(1600, 900, "base-1/2")]
     [InlineData(1600, 900, "extended-4/25")]
+    [InlineData(1600, 900, "extended-4/23")]
     [InlineData(1920, 1080, "base-1/1")]
     [InlineData(1920, 1080, "extended-4/25")]
+    [InlineData(1920, 1080, "extended-4/23")]
     public void No_prop_shows_under_a_button_the_top_bar_or_the_coin_balance_nor_a_big_one_is_cut_off_by_the_edge(int width, int height, string level)
     {
         using var menu = new MenuDriver(seed: 6);
@@ -70,10 +77,12 @@ public sealed class PropClearanceTests
             var seen = bounds.Intersect(new ScreenRect(0f, 0f, host.Engine.ScreenWidth, host.Engine.ScreenHeight));
             bool cut = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width || bounds.Bottom > host.Engine.ScreenHeight);
             if (cut && bounds.Height > host.Engine.ScreenHeight * PropClearance.TallestCutShare) yield return $"{surroundings}: {prop.Name} at {bounds} is big and cut off by a side or the bottom";
+            bool sliver = seen.Width > 0f && seen.Height > 0f && (seen.Width < bounds.Width * PropClearance.LeastSeenShare || seen.Height < bounds.Height * PropClearance.LeastSeenShare);
+            if (sliver) yield return $"{surroundings}: {prop.Name} at {bounds} shows only {seen.Width:0}x{seen.Height:0} px of itself";
             foreach (var (name, rect) in parts)
             {
-                var overlap = bounds.Intersect(rect);
-                if (overlap.Width > Allowance && overlap.Height > Allowance) yield return $"{surroundings}: {prop.Name} at {bounds} under {name} at {rect}";
+                var overlap = bounds.Intersect(new ScreenRect(rect.X - Gap, rect.Y - Gap, rect.Width + 2f * Gap, rect.Height + 2f * Gap));
+                if (overlap.Width > 0f && overlap.Height > 0f) yield return $"{surroundings}: {prop.Name} at {bounds} under or against {name} at {rect}";
             }
         }
     }

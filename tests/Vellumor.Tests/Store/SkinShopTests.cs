@@ -12,7 +12,7 @@ public sealed class SkinShopTests
     {
         public ShopRig(params SkinType[] skinTypes) : this(["球", "场", "皮"], skinTypes) { }
 
-        public ShopRig(string[] typeNames, SkinType[] skinTypes)
+        public ShopRig(string[] typeNames, SkinType[] skinTypes, Vector2 showSize = default, float offsetY = 0f)
         {
             Test = new TestHost();
             Pack = PackFixture.Pack([5], []);
@@ -20,6 +20,8 @@ public sealed class SkinShopTests
             {
                 skinTypeNames = typeNames,
                 skins = skinTypes.Select((type, i) => new SkinData { icon = $"skin-ball-{i % 4 + 1}", skinType = type }).ToArray(),
+                showSize = showSize,
+                offsetY = offsetY,
             };
             PackFixture.Select(Pack);
             TopOnAdsController.CheckInstance();
@@ -168,6 +170,28 @@ public sealed class SkinShopTests
 
         rig.Tap(items[0]);
         Assert.Equal((0, 2, "2010"), (rig.Shop.SelectId, rig.Refreshes, rig.StoredFlags));
+    }
+
+    // The shipped pack asks for a 320 preview 40 lower than the frame's own place.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(320f, -40f)]
+    [InlineData(200f, 60f)]
+    public void The_preview_sits_inside_its_round_frame_wherever_the_pack_puts_it_and_the_frame_stays_clear_of_the_tabs(float size, float offsetY)
+    {
+        using var rig = new ShopRig(["球", "场"], FourBalls, new Vector2(size, size), offsetY);
+        var preview = LayoutRect.Of(rig.Shop.skinImage!.SceneObject).ScreenRect;
+        var frame = LayoutRect.Of(rig.Host.Find("Preview Badge")!).ScreenRect;
+
+        Assert.True(Vector2.Distance(preview.Center, frame.Center) < 1f, $"preview at {preview.Center}, its frame at {frame.Center}");
+        // The frame's coloured disc is 43/60 of its width; the ball's picture fills 82% of the preview.
+        Assert.InRange(preview.Width * 0.82f, 0f, frame.Width * 43f / 60f);
+        Assert.InRange(preview.Width, frame.Width * 0.6f, frame.Width);
+        foreach (var tab in rig.Shop.titleBtns.Where(tab => tab.SceneObject.ActiveInHierarchy))
+        {
+            var tabRect = LayoutRect.Of(tab.SceneObject).ScreenRect;
+            Assert.True(frame.Bottom <= tabRect.Y, $"frame down to {frame.Bottom} reaches the tab at {tabRect.Y}");
+        }
     }
 
     [Fact]

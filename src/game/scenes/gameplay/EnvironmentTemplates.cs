@@ -44,7 +44,8 @@ public static class EnvironmentTemplates
 
             // Each slab's extent in its piece's local space: the corner is the origin.
             skin.leftEnvironment = Piece(root, "Left", ground, new Vector2(-SlabWidth, 0f), new Vector2(-SlabWidth, SlabLength), out skin.leftPropParent);
-            skin.topEnvironment = Piece(root, "Top", ground, new Vector2(-SlabWidth, SlabLength), new Vector2(0f, SlabWidth), out skin.topPropParent);
+            // The far slab runs as deep as the long ones: a wide, shallow level's camera looks far past it.
+            skin.topEnvironment = Piece(root, "Top", ground, new Vector2(-SlabWidth, SlabLength), new Vector2(0f, SlabLength), out skin.topPropParent);
             skin.rightEnvironment = Piece(root, "Right", ground, new Vector2(0f, SlabWidth), new Vector2(-SlabLength, SlabWidth), out skin.rightPropParent);
             skin.bottomEnvironment = Piece(root, "Bottom", ground, new Vector2(-SlabLength, SlabWidth), new Vector2(-SlabWidth, 0f), out skin.bottomPropParent);
 

@@ -40,10 +40,11 @@ public static class SkinStoreBuilder
         OverlayParts.Picture(pill.SceneObject, "Balance Coin", "coin", new Vector2(-85f, 0f), new Vector2(60f, 60f), OverlayParts.Gold);
         shop.coinText = OverlayParts.Caption(pill.SceneObject, "Coin Text", "0", 44, new Vector2(30f, 0f), new Vector2(160f, 70f), alignment: UiAlignment.MiddleRight);
 
-        // The preview's place and size come from the pack; the badge stays where the pack puts it by default.
+        // The preview's place and size come from the pack and its round frame follows it; the stage sits
+        // so that the shipped pack's offset (40 down) lands the frame clear of the ribbon and the tabs.
         var stage = UiParts.Node(body, "Preview Stage");
-        UiParts.Place(stage.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, new Vector2(0f, 520f), new Vector2(400f, 400f));
-        OverlayParts.Picture(stage, "Preview Badge", "circle-badge", Vector2.Zero, new Vector2(380f, 380f), new Color(1f, 1f, 1f, 0.8f));
+        UiParts.Place(stage.GetComponent<LayoutRect>()!, UiParts.Centre, UiParts.Centre, UiParts.Centre, new Vector2(0f, 560f), new Vector2(400f, 400f));
+        shop.previewBadge = OverlayParts.Picture(stage, "Preview Badge", "circle-badge", Vector2.Zero, new Vector2(380f, 380f), new Color(1f, 1f, 1f, 0.8f)).LayoutRect;
         shop.skinImage = OverlayParts.Picture(stage, "Skin Image", "skin-locked", Vector2.Zero, new Vector2(300f, 300f), Locked);
         shop.skinImage.PreserveAspect = true;
         var note = OverlayParts.Picture(body, "Preview Note", "panel-dark", new Vector2(310f, 500f), new Vector2(250f, 84f), OverlayParts.PanelDark, sliced: true);
