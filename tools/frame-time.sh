@@ -5,7 +5,7 @@
 # min/median/max of the pairs' after/before ratios, per window size and level.
 #   tools/frame-time.sh [PAIRS]     (default 7; opens its own virtual display when none is set)
 # Environment: BEFORE=REV (default: the merge base with main), SIZES (default "540x960 1600x900"),
-# LEVELS (default "base-1/01,extended-4/25"), FRAMES per level and run (default 300),
+# LEVELS (default "base-1/01,extended-4/23", the first and the largest level), FRAMES per level and run (default 300),
 # MSAA_BEFORE / MSAA_AFTER (0 or 4; default: what each build does on this machine, 4 for a build
 # from before anti-aliasing became a setting).
 set -euo pipefail
@@ -15,7 +15,7 @@ if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1700x1000x24" "$0"
 pairs="${1:-7}"
 before_rev="${BEFORE:-$(git merge-base HEAD main)}"
 sizes="${SIZES:-540x960 1600x900}"
-levels="${LEVELS:-base-1/01,extended-4/25}"
+levels="${LEVELS:-base-1/01,extended-4/23}"
 frames="${FRAMES:-300}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
@@ -38,8 +38,18 @@ default_msaa() {
     dotnet "$game" --frames 2 --data-dir "$data" >/dev/null 2>&1 || true
     if dotnet "$game" --frames 2 --verbose --data-dir "$data" 2>&1 | grep -q '^Anti-aliasing: off'; then echo 0; else echo 4; fi
 }
-msaa_before="${MSAA_BEFORE:-$(default_msaa "$work/src/game/bin/Release/net10.0/Vellumor.dll")}"
-msaa_after="${MSAA_AFTER:-$(default_msaa src/game/bin/Release/net10.0/Vellumor.dll)}"
+# The runnable game of a tree: the app project since the game became a library, the game before.
+game_of() {
+    local tree="$1"
+    if [ -d "$tree/src/app" ]; then
+        dotnet build "$tree/src/app" -c Release -v quiet -nologo >/dev/null
+        echo "$tree/src/app/bin/Release/net10.0/Vellumor.App.dll"
+    else
+        echo "$tree/src/game/bin/Release/net10.0/Vellumor.dll"
+    fi
+}
+msaa_before="${MSAA_BEFORE:-$(default_msaa "$(game_of "$work")")}"
+msaa_after="${MSAA_AFTER:-$(default_msaa "$(game_of .)")}"
 echo "pairs: $pairs, $frames frames per level and run, levels $levels; multisampling before ${msaa_before}x, after ${msaa_after}x"
 
 results="$work/results.txt"
