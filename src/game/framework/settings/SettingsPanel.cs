@@ -83,7 +83,8 @@ public sealed class SettingsPanel : Component
 
     public void Show()
     {
-        if (settingsAnimation is null)
+        // An object that is off runs no routine, and an animation that never ends would lock the panel.
+        if (settingsAnimation is null || !SceneObject.ActiveInHierarchy)
         {
             for (int i = 0; i < settingsButtonsInfo.Length; i++)
             {
@@ -97,7 +98,7 @@ public sealed class SettingsPanel : Component
 
     public void Hide(bool immediately)
     {
-        if (immediately || settingsAnimation is null)
+        if (immediately || settingsAnimation is null || !SceneObject.ActiveInHierarchy)
         {
             // A column still dropping in would otherwise bring its buttons back after this.
             StopRoutine(animation);

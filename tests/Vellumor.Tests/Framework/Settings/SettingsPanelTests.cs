@@ -165,6 +165,28 @@ public sealed class SettingsPanelTests
         Assert.Equal(new[] { true, true, false, false, false }, rig.Shown());
     }
 
+    /// <summary>The menu folds the panel while the screen that carries it is switched off.</summary>
+    [Fact]
+    public void A_panel_folded_while_its_screen_is_off_is_closed_when_the_screen_returns_and_answers_the_next_press()
+    {
+        using var rig = new PanelRig();
+        rig.PressSettings();
+        Assert.True(rig.Host.StepUntil(() => !rig.Panel.isAnimationActive, 120));
+        var screen = rig.Panel.SceneObject;
+        screen.SetActive(false);
+
+        SettingsPanel.HidePanel(false);
+        screen.SetActive(true);
+        rig.Host.Step();
+
+        Assert.False(rig.Panel.isAnimationActive);
+        Assert.All(rig.Shown(), Assert.False);
+        rig.PressSettings();
+        Assert.True(rig.Host.StepUntil(() => !rig.Panel.isAnimationActive, 120));
+        Assert.True(SettingsPanel.IsPanelActive());
+        Assert.Equal(new[] { true, true, false, false, false }, rig.Shown());
+    }
+
     [Fact]
     public void The_sound_switch_starts_from_the_stored_volume_and_switches_the_volume_with_the_button_sound()
     {
