@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         if (!AppOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Vellumor: {error}");
@@ -28,7 +29,7 @@ public static class Program
             return ExitBadArguments;
         }
 
-        var engineOptions = EngineOptionsFor(options);
+        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless };
         if (ContentCheck.FindMissing(AppPaths.Resolve(engineOptions).ContentPath) is { } missing)
         {
             Console.Error.WriteLine($"Vellumor: the game's content is incomplete: \"{missing}\" is missing; reinstall the game.");
@@ -72,8 +73,7 @@ public static class Program
     {
         // Before any worker reaches raylib, so none of its start-up lines slips out at raylib's own default.
         RaylibConsole.Level = engineOptions.ConsoleLogLevel;
-        // The vector library's first use is slow; let it load while the engine and window start.
-        _ = Task.Run(VectorPicture.WarmUp);
+        DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
         var antiAliasing = AntiAliasingChoice.Load(AppPaths.Resolve(engineOptions).PersistentDataPath, options.Msaa);
         Engine? engine = null;
         bool badDevLevel = false;
@@ -88,14 +88,20 @@ public static class Program
         }
         void BuildFirstScene()
         {
+            // The vector library's first use is slow, and the first frame's pictures usually come
+            // from the cache; it loads once that frame is up, before the screens that draw more.
+            _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
             SceneCatalogue.RegisterAll();
             TopOnAdsController.CheckInstance();
+            StartTimeline.Mark("scenes registered");
             engine!.LoadSceneNow(options.Scene);
+            StartTimeline.Mark("first scene loaded");
             badDevLevel = !StartDevLevel(options);
             if (badDevLevel) engine.Quit();
             else pilot = StartPilot(options);
         }
 
+        StartTimeline.Mark("window host starting");
         var window = new RaylibWindow(AppPaths.Resolve(engineOptions).ContentPath) { Multisample = antiAliasing.Samples > 0 };
         var host = new WindowHost(CreateEngine, window, new WindowHostOptions
         {
