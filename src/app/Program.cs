@@ -86,11 +86,13 @@ public static class Program
             Log.Info(antiAliasing.Description);
             return engine;
         }
+        // The vector library's first use is slow. A start that finds the first frame's pictures
+        // drawn by an earlier run loads it once that frame is up; a first start needs it at once.
+        bool picturesCached = Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder));
+        if (!picturesCached) _ = Task.Run(VectorPicture.WarmUp);
         void BuildFirstScene()
         {
-            // The vector library's first use is slow, and the first frame's pictures usually come
-            // from the cache; it loads once that frame is up, before the screens that draw more.
-            _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
+            if (picturesCached) _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
             SceneCatalogue.RegisterAll();
             TopOnAdsController.CheckInstance();
             StartTimeline.Mark("scenes registered");
