@@ -21,7 +21,10 @@ public sealed class Texture
         return new byte[width * height * 4];
     }
 
-    /// <summary>A generated texture whose pixels are made when first needed (usually its first draw).</summary>
+    /// <summary>
+    /// A generated texture whose pixels are made when first needed (usually its first draw), and
+    /// again when needed after <see cref="ReleasePixels"/>: the source must give the same pixels each time.
+    /// </summary>
     public Texture(string name, int width, int height, Func<byte[]> pixelSource)
     {
         Name = name;
