@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         if (!AppOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Vellumor: {error}");
@@ -28,7 +29,7 @@ public static class Program
             return ExitBadArguments;
         }
 
-        var engineOptions = EngineOptionsFor(options);
+        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless };
         if (ContentCheck.FindMissing(AppPaths.Resolve(engineOptions).ContentPath) is { } missing)
         {
             Console.Error.WriteLine($"Vellumor: the game's content is incomplete: \"{missing}\" is missing; reinstall the game.");
@@ -72,8 +73,7 @@ public static class Program
     {
         // Before any worker reaches raylib, so none of its start-up lines slips out at raylib's own default.
         RaylibConsole.Level = engineOptions.ConsoleLogLevel;
-        // The vector library's first use is slow; let it load while the engine and window start.
-        _ = Task.Run(VectorPicture.WarmUp);
+        DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
         var antiAliasing = AntiAliasingChoice.Load(AppPaths.Resolve(engineOptions).PersistentDataPath, options.Msaa);
         Engine? engine = null;
         bool badDevLevel = false;
@@ -86,17 +86,25 @@ public static class Program
             Log.Info(antiAliasing.Description);
             return engine;
         }
+        // The vector library's first use is slow. A start that finds the first frame's pictures
+        // drawn by an earlier run loads it once that frame is up; a first start needs it at once.
+        bool picturesCached = Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder));
+        if (!picturesCached) _ = Task.Run(VectorPicture.WarmUp);
         void BuildFirstScene()
         {
+            if (picturesCached) _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
             SceneCatalogue.RegisterAll();
             if (options.Language is { } language) LanguageChoice.Show(language);
             TopOnAdsController.CheckInstance();
+            StartTimeline.Mark("scenes registered");
             engine!.LoadSceneNow(options.Scene);
+            StartTimeline.Mark("first scene loaded");
             badDevLevel = !StartDevLevel(options);
             if (badDevLevel) engine.Quit();
             else pilot = StartPilot(options);
         }
 
+        StartTimeline.Mark("window host starting");
         var window = new RaylibWindow(AppPaths.Resolve(engineOptions).ContentPath) { Multisample = antiAliasing.Samples > 0 };
         var host = new WindowHost(CreateEngine, window, new WindowHostOptions
         {

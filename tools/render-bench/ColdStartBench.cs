@@ -11,7 +11,8 @@ namespace Vellumor.RenderBench;
 /// </summary>
 public static class ColdStartBench
 {
-    public static int Run(int runs, string gamePath, string barePath)
+    /// <param name="firstStarts">Each game run in a new data folder, as a player's very first start, with no picture drawn before.</param>
+    public static int Run(int runs, string gamePath, string barePath, bool firstStarts = false)
     {
         if (!File.Exists(gamePath))
         {
@@ -30,14 +31,22 @@ public static class ColdStartBench
 
         // The menu scene, as a player's start shows it, for one frame.
         // Verbose, because the first frame is announced at the information level.
-        string gameArguments = $"--frames 1 --verbose --scene {SceneCatalogue.Menu} --data-dir \"{dataDirectory}\"";
+        string ArgumentsIn(string folder) => $"--frames 1 --verbose --scene {SceneCatalogue.Menu} --data-dir \"{folder}\"";
+        string gameArguments = ArgumentsIn(dataDirectory);
+        var freshFolders = new List<string>();
         // One untimed run of each fills the file cache.
         if (Start(gamePath, gameArguments) is null || Start(barePath, "") is null) return 1;
-        Console.WriteLine($"cold start, {runs} alternating pairs, process start to the first presented frame");
+        Console.WriteLine($"cold start, {runs} alternating pairs, process start to the first presented frame{(firstStarts ? ", each game run a first start" : "")}");
         Console.WriteLine("pair  first  game ms  bare ms  game/bare");
         for (int i = 0; i < runs; i++)
         {
             bool gameFirst = i % 2 == 0;
+            if (firstStarts)
+            {
+                string fresh = Directory.CreateTempSubdirectory("vellumor-first-start-").FullName;
+                freshFolders.Add(fresh);
+                gameArguments = ArgumentsIn(fresh);
+            }
             double? game, bare;
             if (gameFirst)
             {
@@ -56,6 +65,7 @@ public static class ColdStartBench
             Console.WriteLine($"{i + 1,4}  {(gameFirst ? "game" : "bare"),5}  {gameTime,7:0}  {bareTime,7:0}  {gameTime / bareTime,9:0.00}");
         }
         Directory.Delete(dataDirectory, recursive: true);
+        foreach (string folder in freshFolders) Directory.Delete(folder, recursive: true);
 
         Console.WriteLine($"game ms:   {Spread(gameTimes, "0")}");
         Console.WriteLine($"bare ms:   {Spread(bareTimes, "0")}");

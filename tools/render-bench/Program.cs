@@ -14,17 +14,18 @@ namespace Vellumor.RenderBench;
 ///     window of WxH (default 540x960); tools/frame-time.sh compares two builds with it; with
 ///     --against-bare each block of game frames is followed by a block of the same meshes drawn by a
 ///     bare instanced raylib loop, and the ratios of the blocks' medians are printed
-///   ... -- --cold-start N [--game PATH] [--bare PATH]
+///   ... -- --cold-start N [--game PATH] [--bare PATH] [--first-starts]
 ///     start the game (its Release build, by default the one in this repository, for one frame) and
 ///     the bare Raylib-cs window of tools/bare-window (as tools/cold-start.sh publishes it) N times
-///     each, in alternating order; every pair's times and ratio, and their min/median/max
+///     each, in alternating order; every pair's times and ratio, and their min/median/max;
+///     --first-starts gives each game run a new data folder, so nothing drawn earlier is at hand
 ///   ... -- --bare-window-for SECONDS
 ///     a bare window kept open, presenting cleared frames, for memory comparisons (tools/memory.sh)
 /// </summary>
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH] [--against-bare]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] | --bare-window-for SECONDS";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH] [--against-bare]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] [--first-starts] | --bare-window-for SECONDS";
 
     public static int Main(string[] args)
     {
@@ -32,8 +33,15 @@ public static class Program
         {
             string gamePath = DefaultGamePath();
             string barePath = DefaultBareWindowPath();
+            bool firstStarts = false;
             for (int i = 2; i < args.Length; i += 2)
             {
+                if (args[i] == "--first-starts")
+                {
+                    firstStarts = true;
+                    i--;
+                    continue;
+                }
                 string? value = i + 1 < args.Length ? args[i + 1] : null;
                 if (value is null || (args[i] != "--game" && args[i] != "--bare"))
                 {
@@ -43,7 +51,7 @@ public static class Program
                 if (args[i] == "--game") gamePath = value;
                 else barePath = value;
             }
-            return ColdStartBench.Run(runs, gamePath, barePath);
+            return ColdStartBench.Run(runs, gamePath, barePath, firstStarts);
         }
 
         if (args is ["--bare-window-for", var secondsText] && TryPositive(secondsText, out int seconds)) return BareWindowLoop.Run(seconds);

@@ -29,6 +29,8 @@ public sealed class MenuUI : Component
     /// <summary>Controls of the menu that nothing can use before a level has started, hidden while the bar fills.</summary>
     public List<SceneObject> hiddenWhileLoading = new();
 
+    private bool loadingShownAtCreate;
+
     protected override void OnCreate()
     {
         if (GameDatas.gamesManager is not null)
@@ -45,6 +47,14 @@ public sealed class MenuUI : Component
             CreateOverlay();
         }
         GameDatas.menuUI = this;
+        // A first launch opens on the loading screen; shown from the start, its pictures are
+        // drawn ahead with the rest of the first frame's instead of on the frame thread.
+        if (!GameDatas.isGameLoading)
+        {
+            Loading?.SetActive(true);
+            gameTitle?.SetActive(true);
+            loadingShownAtCreate = true;
+        }
     }
 
     private void CreateOverlay()
@@ -66,6 +76,12 @@ public sealed class MenuUI : Component
         {
             StartRoutine(LoadingRunning());
             return;
+        }
+        if (loadingShownAtCreate)
+        {
+            // A start straight into a level skips the loading screen it was built showing.
+            Loading?.SetActive(false);
+            gameTitle?.SetActive(false);
         }
         levelMenu?.SceneObject.SetActive(true);
         // Home from a level leaves no group being played: the scene opens the menu on its group

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -13,6 +14,12 @@ namespace Vellumor.Platform.Raylib;
 public sealed unsafe class RaylibTextures : IDisposable
 {
     private const long ReleaseAfterFrames = 600;
+
+    // Let-go pixels past this are collected at the end of the frame: steady frames allocate nothing,
+    // so no collection would otherwise come to hand their memory back.
+    private const long CollectAfterReleasedBytes = 8L << 20;
+
+    private long releasedPixelBytes;
 
     private readonly Dictionary<Platform.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Texture> released = new();
@@ -41,16 +48,16 @@ public sealed unsafe class RaylibTextures : IDisposable
         if (texture is null) return DefaultTexture;
         if (entries.TryGetValue(texture, out var entry))
         {
-            if (entry.Owned && texture.Pixels is not null && entry.Version != texture.Version)
+            if (entry.Owned && entry.Version != texture.Version && texture.Pixels is { } changed)
             {
-                Upload(texture.Pixels, ref entry.Gpu, update: true);
+                Upload(changed, ref entry.Gpu, update: true);
                 entry.Version = texture.Version;
             }
             entry.LastUsedFrame = frame;
             entries[texture] = entry;
             return entry.Gpu;
         }
-        entry = Create(texture);
+        entry = Create(texture, ref releasedPixelBytes);
         entry.LastUsedFrame = frame;
         entries[texture] = entry;
         return entry.Gpu;
@@ -60,6 +67,12 @@ public sealed unsafe class RaylibTextures : IDisposable
     public void EndFrame()
     {
         frame++;
+        if (releasedPixelBytes >= CollectAfterReleasedBytes)
+        {
+            releasedPixelBytes = 0;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
         if (frame % ReleaseAfterFrames != 0) return;
         foreach (var (texture, entry) in entries)
         {
@@ -81,13 +94,15 @@ public sealed unsafe class RaylibTextures : IDisposable
         return entries[texture].Owned;
     }
 
-    private static Entry Create(Platform.Texture texture)
+    private static Entry Create(Platform.Texture texture, ref long releasedPixelBytes)
     {
         if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)
         {
             var gpu = new Texture2D { Width = texture.Width, Height = texture.Height };
             Upload(pixels, ref gpu, update: false);
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            // The GPU holds the picture now; one that can be made again need not be held twice.
+            if (texture.ReleasePixels()) releasedPixelBytes += pixels.Length;
             return new Entry { Gpu = gpu, Version = texture.Version, Owned = true };
         }
         if (texture.FilePath is { } path)

@@ -15,13 +15,13 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader? shader;
+    private LitShader? shader;
     private readonly string contentPath;
     private LitShader? instancedShader;
     private bool instancedShaderTried;
     private Matrix4x4[] instanceTransforms = new Matrix4x4[256];
     private uint quadTexture;
-    private readonly RaylibMeshes meshes;
+    private RaylibMeshes? meshes;
     private readonly RaylibTextures textures;
     private readonly Texture2D particleTexture;
     private readonly Raylib_cs.Material fallbackMaterial;
@@ -30,8 +30,6 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     {
         this.textures = textures;
         this.contentPath = contentPath;
-        shader = LitShader.Load(contentPath);
-        meshes = new RaylibMeshes();
         fallbackMaterial = RL.LoadMaterialDefault();
 
         var disc = RL.GenImageGradientRadial(64, 64, 0.35f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
@@ -41,7 +39,25 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     }
 
     /// <summary>Whether meshes are shaded with the lit shader (false: it failed to load).</summary>
-    public bool IsLit => shader is not null;
+    public bool IsLit
+    {
+        get
+        {
+            EnsureMeshResources();
+            return shader is not null;
+        }
+    }
+
+    /// <summary>
+    /// The lit shader and the built-in meshes, made when a frame first draws a mesh: a start on an
+    /// interface-only screen does not wait for the shader's compilation and the meshes' upload.
+    /// </summary>
+    private void EnsureMeshResources()
+    {
+        if (meshes is not null) return;
+        shader = LitShader.Load(contentPath);
+        meshes = new RaylibMeshes();
+    }
 
     /// <summary>Draw calls issued by the last <see cref="Draw"/>: meshes, then runs of quads sharing a texture.</summary>
     public int DrawCalls { get; private set; }
@@ -82,6 +98,8 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
 
     private void DrawMeshes(RenderFrame frame)
     {
+        if (frame.Meshes.Count == 0) return;
+        EnsureMeshResources();
         var light = frame.Light;
         var sun = new Vector3(light.Color.r, light.Color.g, light.Color.b) * light.Intensity;
         var ambient = new Vector3(light.Ambient.r, light.Ambient.g, light.Ambient.b);
@@ -123,32 +141,32 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
 
     private void DrawOne(in MeshDraw draw)
     {
-        var transform = Matrix4x4.Transpose(meshes.Adjustment(draw.Shape) * draw.World);
+        var transform = Matrix4x4.Transpose(meshes!.Adjustment(draw.Shape) * draw.World);
         var texture = textures.Get(draw.Texture);
         DrawCalls++;
         if (shader is null)
         {
             fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(draw.Color);
-            RL.DrawMesh(meshes[draw.Shape, draw.Detail], fallbackMaterial, transform);
+            RL.DrawMesh(meshes![draw.Shape, draw.Detail], fallbackMaterial, transform);
             return;
         }
         SetSurface(shader, draw, texture);
-        RL.DrawMesh(meshes[draw.Shape, draw.Detail], shader.Material, transform);
+        RL.DrawMesh(meshes![draw.Shape, draw.Detail], shader.Material, transform);
     }
 
     /// <summary>Draws that differ only in their world matrix, as one call.</summary>
     private void DrawInstanced(ReadOnlySpan<MeshDraw> run, LitShader instanced)
     {
         if (instanceTransforms.Length < run.Length) Array.Resize(ref instanceTransforms, Math.Max(run.Length, instanceTransforms.Length * 2));
-        var adjustment = meshes.Adjustment(run[0].Shape);
+        var adjustment = meshes!.Adjustment(run[0].Shape);
         for (int i = 0; i < run.Length; i++) instanceTransforms[i] = Matrix4x4.Transpose(adjustment * run[i].World);
 
         SetSurface(instanced, run[0], textures.Get(run[0].Texture));
         DrawCalls++;
         fixed (Matrix4x4* transforms = instanceTransforms)
         {
-            RL.DrawMeshInstanced(meshes[run[0].Shape, run[0].Detail], instanced.Material, transforms, run.Length);
+            RL.DrawMeshInstanced(meshes![run[0].Shape, run[0].Detail], instanced.Material, transforms, run.Length);
         }
     }
 
@@ -260,7 +278,7 @@ public sealed unsafe class RaylibWorldRenderer : IDisposable
     {
         shader?.Dispose();
         instancedShader?.Dispose();
-        meshes.Dispose();
+        meshes?.Dispose();
         RL.UnloadTexture(particleTexture);
         fallbackMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = RaylibTextures.DefaultTexture;
         RL.UnloadMaterial(fallbackMaterial);

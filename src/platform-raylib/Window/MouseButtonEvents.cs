@@ -30,27 +30,41 @@ internal static unsafe class MouseButtonEvents
 
     public static bool IsHooked { get; private set; }
 
+    private static Task<nint>? finding;
+
+    /// <summary>Starts looking up the windowing layer's call on a worker, which needs no window: reading the symbol table takes a while.</summary>
+    public static void PrepareHook() => finding ??= Task.Run(FindSetCallback);
+
     /// <summary>Puts the callback in place for the open window; false when it cannot be done here.</summary>
     public static bool TryHook()
     {
         if (IsHooked) return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out nint library)) return false;
-        if (!NativeLibrary.TryGetExport(library, CheckName, out nint exported)) return false;
-        if (!TryFindLibrary(exported, out string path, out nint loadedAt)) return false;
+        nint found = (finding ?? Task.Run(FindSetCallback)).GetAwaiter().GetResult();
+        finding = null;
+        if (found == 0) return false;
 
-        var symbols = ElfSymbols.Read(path, [SetCallbackName, CheckName]);
-        if (!symbols.TryGetOffset(CheckName, out ulong checkOffset) || !symbols.TryGetOffset(SetCallbackName, out ulong setOffset)) return false;
-        // The table must describe the library as it is loaded, or the address would be wrong.
-        if (loadedAt + (nint)checkOffset != exported) return false;
-
-        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadedAt + (nint)setOffset);
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found;
         nint window = (nint)RL.GetWindowHandle();
         if (window == 0) return false;
         count = 0;
         previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
         IsHooked = true;
         return true;
+    }
+
+    /// <summary>The address of the layer's call to set the button callback; 0 when it cannot be found here.</summary>
+    private static nint FindSetCallback()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out nint library)) return 0;
+        if (!NativeLibrary.TryGetExport(library, CheckName, out nint exported)) return 0;
+        if (!TryFindLibrary(exported, out string path, out nint loadedAt)) return 0;
+
+        var symbols = ElfSymbols.Read(path, [SetCallbackName, CheckName]);
+        if (!symbols.TryGetOffset(CheckName, out ulong checkOffset) || !symbols.TryGetOffset(SetCallbackName, out ulong setOffset)) return 0;
+        // The table must describe the library as it is loaded, or the address would be wrong.
+        if (loadedAt + (nint)checkOffset != exported) return 0;
+        return loadedAt + (nint)setOffset;
     }
 
     /// <summary>The window is gone; its callbacks went with it.</summary>

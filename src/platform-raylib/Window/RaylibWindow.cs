@@ -69,7 +69,10 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.SetConfigFlags(flags);
         // The glyphs are rasterised while the window opens; only their upload waits for it.
         var fonts = new UiFonts(contentPath);
+        MouseButtonEvents.PrepareHook();
+        StartTimeline.Mark("window: fonts started");
         RL.InitWindow(width, height, title);
+        StartTimeline.Mark("window: raylib window initialised");
         if (!RL.IsWindowReady())
         {
             fonts.Dispose();
@@ -85,7 +88,9 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
 
         textures = new RaylibTextures();
         world = new RaylibWorldRenderer(contentPath, textures);
+        StartTimeline.Mark("window: world renderer made");
         ui = new RaylibUiRenderer(fonts, textures);
+        StartTimeline.Mark("window: interface renderer made");
         button.Reset(RL.GetMousePosition());
         if (!MouseButtonEvents.TryHook()) Log.Info("Mouse presses are read once a frame here; a click shorter than a frame may be missed.");
         return true;
@@ -148,6 +153,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         if (!isOpen) return;
         RL.BeginDrawing();
         DrawFrame(frame);
+        if (!presentedAny) StartTimeline.Mark("window: first frame drawn");
         RL.EndDrawing();
         textures!.EndFrame();
         lastFrame = frame;
@@ -183,6 +189,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         var clear = frame.View.HasCamera ? frame.View.ClearColor : Color.Black;
         RL.ClearBackground(RaylibColors.Opaque(clear));
         world!.Draw(frame);
+        if (!presentedAny) StartTimeline.Mark("window: first 3D pass drawn");
         ui!.Draw(frame.Ui);
     }
 

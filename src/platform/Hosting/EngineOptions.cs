@@ -19,6 +19,9 @@ public sealed record EngineOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Keep drawn vector pictures in the data folder, so later starts read them instead of drawing them.</summary>
+    public bool CachePictures { get; init; }
+
     /// <summary>Echo log entries to standard error; they are captured either way.</summary>
     public bool LogToConsole { get; init; } = true;
 

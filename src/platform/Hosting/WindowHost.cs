@@ -42,22 +42,27 @@ public sealed class WindowHost
     public int Run()
     {
         // Initialise
-        using var windowOpened = new CancellationTokenSource();
+        // Only the first frame's pictures are drawn ahead: the worker finishing one more picture
+        // would hold that frame back, and later ones are read from the cache or drawn when shown.
+        var onlyFirstNeeded = new CancellationToken(canceled: true);
         Engine? built = null;
         var preparing = Task.Run(() =>
         {
             built = createEngine();
+            StartTimeline.Mark("engine built");
             built.HoldUntilFirstFrame();
             if (options.PrepareWhileOpening is not { } prepare) return;
             prepare();
-            // The pictures on show are drawn in any case; time left before the window is up goes to the rest.
-            built.VectorSprites.RasterizeAhead(windowOpened.Token, ShownSprites(built));
+            StartTimeline.Mark("first scene prepared");
+            built.VectorSprites.RasterizeAhead(onlyFirstNeeded, ShownSprites(built));
+            StartTimeline.Mark("pictures rasterised ahead");
         });
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
-        windowOpened.Cancel();
+        StartTimeline.Mark("window open");
         try
         {
             preparing.GetAwaiter().GetResult();
+            StartTimeline.Mark("worker joined");
             engine = built!;
         }
         catch
@@ -94,11 +99,18 @@ public sealed class WindowHost
 
                 float frameTime = Math.Clamp(window.FrameTime, 0f, options.MaxFrameTime);
                 engine.RunFrame(frameTime, input);
+                if (FramesRun == 0) StartTimeline.Mark("first frame run");
                 engine.BuildRenderFrame(frame);
+                if (FramesRun == 0) StartTimeline.Mark("first render frame built");
                 window.Present(frame);
-                if (FramesRun == 0) engine.ReleaseFirstFrame();
+                if (FramesRun == 0)
+                {
+                    StartTimeline.Mark("first frame presented");
+                    engine.ReleaseFirstFrame();
+                }
                 // The icon's picture is drawn after the first frame, which it would otherwise hold back.
                 if (FramesRun == 0 && options.IconPicture is { Length: > 0 } icon) ShowIcon(icon);
+                if (FramesRun == 0) StartTimeline.Report();
                 FramesRun++;
             }
 

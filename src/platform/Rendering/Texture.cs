@@ -21,13 +21,17 @@ public sealed class Texture
         return new byte[width * height * 4];
     }
 
-    /// <summary>A generated texture whose pixels are made when first needed (usually its first draw).</summary>
+    /// <summary>
+    /// A generated texture whose pixels are made when first needed (usually its first draw), and
+    /// again when needed after <see cref="ReleasePixels"/>: the source must give the same pixels each time.
+    /// </summary>
     public Texture(string name, int width, int height, Func<byte[]> pixelSource)
     {
         Name = name;
         Width = Math.Max(0, width);
         Height = Math.Max(0, height);
         this.pixelSource = pixelSource;
+        remake = pixelSource;
     }
 
     public Texture(string name, string filePath, int width, int height)
@@ -46,6 +50,7 @@ public sealed class Texture
 
     private byte[]? pixels;
     private Func<byte[]>? pixelSource;
+    private readonly Func<byte[]>? remake;
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top; null for file textures.</summary>
     public byte[]? Pixels
@@ -62,8 +67,20 @@ public sealed class Texture
         }
     }
 
-    /// <summary>False while a generated texture has not made its pixels yet.</summary>
+    /// <summary>False while a generated texture has not made its pixels yet (or again, after <see cref="ReleasePixels"/>).</summary>
     public bool HasPixelsReady => pixelSource is null;
+
+    /// <summary>
+    /// Lets go of a generated texture's pixels, once a backend holds its own copy; they are made
+    /// again if asked for. False, keeping them, for a texture whose pixels cannot be made again.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (remake is null) return false;
+        pixels = null;
+        pixelSource = remake;
+        return true;
+    }
 
     public string? FilePath { get; }
 

@@ -58,6 +58,36 @@ public static class Resources
     public static T? LoadAsset<T>(string name, JsonTypeInfo<T> typeInfo) where T : class =>
         LoadAsset(name, bytes => JsonSerializer.Deserialize(bytes, typeInfo));
 
+    /// <summary>
+    /// Reads and parses design data assets one after another on a worker and drops the results,
+    /// so that the serializer code for their types is compiled before <see cref="LoadAsset{T}(string, JsonTypeInfo{T})"/>
+    /// needs it on the thread a start waits for. Needs no engine; problems are left for the real load to report.
+    /// </summary>
+    public static void PrimeAssets(string contentPath, params AssetPrimer[] assets)
+    {
+        string folder = Path.Combine(contentPath, FolderName);
+        _ = Task.Run(() =>
+        {
+            foreach (var asset in assets) asset.Read(folder);
+        });
+    }
+
+    /// <summary>One asset for <see cref="PrimeAssets"/>.</summary>
+    /// <param name="typeInfo">Asked for on the worker: making the serializer's metadata is part of what is paid there.</param>
+    public static AssetPrimer Primer<T>(string name, Func<JsonTypeInfo<T>> typeInfo) where T : class => new(folder =>
+    {
+        string path = Path.Combine(folder, name + ".json");
+        if (!DataFiles.TryReadAllBytes(path, DataFiles.DefaultMaxReadBytes, out byte[] bytes, out _)) return;
+        try
+        {
+            JsonSerializer.Deserialize(bytes, typeInfo());
+        }
+        catch (Exception exception) when (exception is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // The real load reads the same file and says what is wrong with it.
+        }
+    });
+
     private static T? LoadAsset<T>(string name, Func<byte[], T?> deserialize) where T : class
     {
         if (Cache.TryGet(name, out T cached)) return cached;

@@ -53,11 +53,13 @@ internal sealed class SceneRegistry
         try
         {
             build();
+            if (StartTimeline.IsRecording) StartTimeline.Mark($"scene {name}: built");
         }
         finally
         {
             engine.Lifecycle.EndBuild();
         }
+        if (StartTimeline.IsRecording) StartTimeline.Mark($"scene {name}: created and activated");
         Loaded?.Invoke(name);
     }
 }

@@ -37,6 +37,7 @@ public sealed class Engine
             Rendering = new RenderSystem(this);
             Audio = new AudioSystem();
             VectorSprites = new VectorSpriteLibrary();
+            if (options.CachePictures) VectorSprites.Cache = new VectorPictureCache(Path.Combine(Paths.PersistentDataPath, PictureCacheFolder));
         }
         finally
         {
@@ -46,6 +47,9 @@ public sealed class Engine
     }
 
     public static Engine? Current { get; private set; }
+
+    /// <summary>The data folder's subfolder of drawn pictures (<see cref="EngineOptions.CachePictures"/>).</summary>
+    public static readonly string PictureCacheFolder = Path.Combine("cache", "pictures");
 
     private TaskCompletionSource? firstFrame;
 

@@ -32,6 +32,29 @@ public sealed class TextureTests
         Assert.Null(texture.Pixels);
     }
 
+    [Fact]
+    public void A_generated_texture_lets_go_of_its_pixels_and_makes_them_again_when_asked()
+    {
+        int made = 0;
+        var generated = new Texture("made", 2, 1, () =>
+        {
+            made++;
+            return new byte[8];
+        });
+        var given = new Texture("given", 2, 1, new byte[8]);
+
+        Assert.NotNull(generated.Pixels);
+        Assert.True(generated.ReleasePixels());
+        Assert.False(generated.HasPixelsReady);
+        Assert.Equal(1, made);
+        Assert.Equal(8, generated.Pixels!.Length);
+        Assert.Equal(2, made);
+
+        // Pixels handed in cannot be made again, so they are kept.
+        Assert.False(given.ReleasePixels());
+        Assert.NotNull(given.Pixels);
+    }
+
     public static TheoryData<string, byte[]> BadFiles => new()
     {
         { "empty", [] },

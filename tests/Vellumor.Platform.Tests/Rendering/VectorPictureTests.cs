@@ -31,6 +31,61 @@ public sealed class VectorPictureTests
         Assert.Equal(((byte)0, (byte)0, (byte)255, (byte)255), PixelAt(pixels, w, 0, 0));
     }
 
+    // Soft edges, a gradient and a curve crossing every band border: what banding would break.
+    private const string Soft =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"50\">" +
+        "<defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#f80\"/><stop offset=\"1\" stop-color=\"#08f\" stop-opacity=\"0.4\"/></linearGradient></defs>" +
+        "<rect x=\"3\" y=\"2\" width=\"58\" height=\"46\" rx=\"9\" fill=\"url(#g)\"/>" +
+        "<path d=\"M4 44 C 20 -10, 44 60, 60 6\" stroke=\"#fff\" stroke-width=\"3\" fill=\"none\"/>" +
+        "<circle cx=\"32\" cy=\"25\" r=\"13.3\" fill=\"#0c4\" fill-opacity=\"0.7\"/></svg>";
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Drawing_in_bands_gives_the_pixels_of_one_pass(int bands)
+    {
+        using var picture = VectorPicture.Parse("soft", Soft)!;
+        using var again = VectorPicture.Parse("soft", Soft)!;
+
+        var whole = picture.Rasterize(640, 500, 1);
+        var banded = again.Rasterize(640, 500, bands);
+
+        // Premultiplied, so the colour of a nearly transparent pixel weighs as little as it shows;
+        // only the edge smoothing of a path may differ, as the rasteriser picks it per band.
+        int worst = 0, differing = 0;
+        for (int i = 0; i < whole.Length; i += 4)
+        {
+            int pixelWorst = 0;
+            for (int c = 0; c < 4; c++)
+            {
+                int a = c == 3 ? whole[i + 3] : whole[i + c] * whole[i + 3] / 255;
+                int b = c == 3 ? banded[i + 3] : banded[i + c] * banded[i + 3] / 255;
+                pixelWorst = Math.Max(pixelWorst, Math.Abs(a - b));
+            }
+            worst = Math.Max(worst, pixelWorst);
+            if (pixelWorst > 4) differing++;
+        }
+        Assert.True(worst <= 64 && differing * 200 < whole.Length / 4, $"{differing} pixels differ, by up to {worst}, between one pass and {bands} bands.");
+        Assert.Contains(banded, value => value != 0);
+    }
+
+    [Fact]
+    public void A_large_picture_is_drawn_whole_when_drawn_in_bands()
+    {
+        using var picture = VectorPicture.Parse("soft", Soft)!;
+        float scale = 12f;
+        var pixels = picture.Rasterize(scale, out int w, out int h);
+        Assert.True(w * h >= VectorPicture.BandedPixels);
+
+        // Orange at the top, green in the circle's middle, something at the foot: every band drew.
+        var top = PixelAt(pixels, w, w / 2, (int)(4 * scale));
+        Assert.True(top.R > top.G && top.G > top.B && top.A > 200, $"The top is {top}.");
+        var middle = PixelAt(pixels, w, w / 2, h / 2);
+        Assert.True(middle.G > middle.R && middle.G > middle.B, $"The middle is {middle}.");
+        Assert.True(PixelAt(pixels, w, w / 2, h - (int)(3 * scale)).A > 0, "The bottom band is empty.");
+    }
+
     [Fact]
     public void Transparent_parts_stay_transparent_and_edges_are_read_from_the_root()
     {

@@ -39,6 +39,32 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_first_launch_is_built_showing_its_loading_screen_so_the_window_draws_its_pictures_ahead()
+    {
+        using var menu = new MenuDriver();
+        menu.Host.LoadScene(SceneCatalogue.Menu);
+        var root = GameDatas.menuUI!;
+
+        // No frame has run: the window host draws ahead the pictures of what is active now.
+        Assert.True(root.Loading!.ActiveInHierarchy && root.gameTitle!.ActiveInHierarchy);
+        Assert.False(root.levelMenu!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_start_straight_into_a_level_takes_the_loading_screen_away_at_the_first_frame()
+    {
+        using var menu = new MenuDriver();
+        menu.Host.LoadScene(SceneCatalogue.Menu);
+        var root = GameDatas.menuUI!;
+        Assert.True(DevLevelStart.TrySelect("base-1/2", out string error), error);
+
+        menu.Test.Step();
+
+        Assert.False(root.Loading!.ActiveSelf);
+        Assert.False(root.gameTitle!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_loading_screen_offers_no_settings_gear_or_coin_balance_and_the_level_shows_the_balance()
     {
         using var menu = new MenuDriver();

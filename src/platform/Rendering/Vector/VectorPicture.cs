@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using SkiaSharp;
 using Svg.Skia;
@@ -27,6 +28,9 @@ public sealed partial class VectorPicture : IDisposable
 
     public string Name { get; }
 
+    /// <summary>Whether the document turned out not to be drawable, once a drawing was tried.</summary>
+    public bool HasFailed => failed;
+
     /// <summary>Width and height in interface units.</summary>
     public Vector2 Size { get; }
 
@@ -46,24 +50,70 @@ public sealed partial class VectorPicture : IDisposable
         return new VectorPicture(name, text!, size, ReadSlice(name, root.Value, size));
     }
 
+    /// <summary>Pictures with more pixels than this are drawn in bands of rows side by side.</summary>
+    public const int BandedPixels = 512 * 512;
+
+    // A band shorter than this costs more in set-up than its share of the drawing.
+    private const int MinimumBandRows = 64;
+
     /// <summary>Straight-alpha RGBA rows from the top, <paramref name="scale"/> pixels per interface unit; blank (logged once) when the document cannot be drawn.</summary>
     public byte[] Rasterize(float scale, out int width, out int height)
     {
         width = PixelsFor(Size.X, scale);
         height = PixelsFor(Size.Y, scale);
+        int bands = width * height < BandedPixels ? 1 : Math.Clamp(height / MinimumBandRows, 1, Environment.ProcessorCount);
+        return Rasterize(width, height, bands);
+    }
+
+    /// <summary>
+    /// Draws straight into the returned array, in <paramref name="bands"/> bands of rows at once;
+    /// the recorded picture is only read, so the bands can share it.
+    /// </summary>
+    internal byte[] Rasterize(int width, int height, int bands)
+    {
+        var pixels = new byte[width * height * 4];
         var picture = Document()?.Picture;
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        if (picture is null) return pixels;
+        float scaleX = width / Size.X;
+        float scaleY = height / Size.Y;
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            if (picture is not null)
+            IntPtr origin = pinned.AddrOfPinnedObject();
+            void DrawBand(int band)
             {
-                canvas.Scale(width / Size.X, height / Size.Y);
+                int top = height * band / bands;
+                int rows = height * (band + 1) / bands - top;
+                var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                using var bitmap = new SKBitmap();
+                if (!bitmap.InstallPixels(info, origin + top * width * 4, width * 4)) return;
+                using var canvas = new SKCanvas(bitmap);
+                canvas.Translate(0f, -top);
+                canvas.Scale(scaleX, scaleY);
                 canvas.DrawPicture(picture);
             }
+            if (bands <= 1) DrawBand(0);
+            else Parallel.For(0, bands, DrawBand);
         }
-        return bitmap.Bytes;
+        finally
+        {
+            pinned.Free();
+            // The pixels are what is kept; the parsed document would hold many times their memory
+            // for a redraw that only a change of the window's scale asks for.
+            Dispose();
+        }
+        return pixels;
+    }
+
+    private ulong contentHash;
+
+    /// <summary>A hash of the document, the same in every run (FNV-1a over its characters).</summary>
+    public ulong ContentHash => contentHash != 0 ? contentHash : contentHash = Fnv(text, 14695981039346656037UL);
+
+    internal static ulong Fnv(string value, ulong hash)
+    {
+        foreach (char c in value) hash = (hash ^ c) * 1099511628211UL;
+        return hash == 0 ? 1 : hash;
     }
 
     public static int PixelsFor(float units, float scale) => Math.Clamp((int)MathF.Ceiling(units * scale - 1e-3f), 1, 4096);

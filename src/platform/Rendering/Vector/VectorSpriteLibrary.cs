@@ -32,6 +32,9 @@ public sealed class VectorSpriteLibrary : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Where drawn pictures are kept between runs; null: every run draws its own.</summary>
+    public VectorPictureCache? Cache { get; set; }
+
     /// <summary>The scale at which a layout of the reference size fits the screen.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -100,8 +103,18 @@ public sealed class VectorSpriteLibrary : IDisposable
 
     public void Dispose()
     {
+        Cache?.Flush();
         foreach (var entry in entries.Values) entry?.Picture.Dispose();
         entries.Clear();
+    }
+
+    private static byte[] PixelsOf(VectorPicture picture, float scale, int width, int height, VectorPictureCache? cache)
+    {
+        if (cache?.TryRead(picture, width, height) is { } cached) return cached;
+        var pixels = picture.Rasterize(scale, out _, out _);
+        // A document that cannot be drawn is tried again next run, so its warning is not lost.
+        if (cache is not null && !picture.HasFailed) cache.Store(picture, width, height, pixels);
+        return pixels;
     }
 
     private void Draw(Entry entry)
@@ -110,7 +123,8 @@ public sealed class VectorSpriteLibrary : IDisposable
         var picture = entry.Picture;
         int width = VectorPicture.PixelsFor(picture.Size.X, scale);
         int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
-        var texture = new Texture(picture.Name, width, height, () => picture.Rasterize(scale, out _, out _));
+        var cache = Cache;
+        var texture = new Texture(picture.Name, width, height, () => PixelsOf(picture, scale, width, height, cache));
         float pixelsPerUnit = Sprite.DefaultPixelsPerUnit * width / picture.Size.X;
         entry.Sprite.Replace(texture, pixelsPerUnit, picture.Slice * (width / picture.Size.X));
         entry.Scale = scale;

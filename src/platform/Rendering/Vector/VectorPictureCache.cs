@@ -1,0 +1,120 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
+
+namespace Vellumor.Platform;
+
+/// <summary>
+/// Pixels of vector pictures already drawn, kept in a folder between runs: reading them back
+/// costs a file read where drawing costs the vector library's start and the drawing itself, which
+/// a start would otherwise wait for. A file is named after the picture, its size and a hash of its
+/// document and of the drawing library's version, so an edited picture or a new library is drawn
+/// anew; one picture keeps only its latest file. A missing, short or foreign file is simply drawn again.
+/// </summary>
+public sealed partial class VectorPictureCache
+{
+    public const string Extension = ".pixels";
+
+    // "VPX1": the layout of the file below; a change of layout changes it.
+    private const uint Magic = 0x3158_5056;
+    private const int HeaderBytes = 16;
+
+    private static readonly string libraryVersion = typeof(Svg.Skia.SKSvg).Assembly.GetName().Version?.ToString() ?? "";
+
+    private readonly object gate = new();
+    private readonly List<Task> writes = new();
+
+    public VectorPictureCache(string folder) => Folder = folder;
+
+    public string Folder { get; }
+
+    /// <summary>The cached pixels of the picture at this size; null when there are none that fit.</summary>
+    public byte[]? TryRead(VectorPicture picture, int width, int height)
+    {
+        string path = PathFor(picture, width, height);
+        long expected = HeaderBytes + (long)width * height * 4;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (RandomAccess.GetLength(file) != expected) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.Read(file, header, 0) != HeaderBytes) return null;
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
+            var pixels = new byte[width * height * 4];
+            int filled = 0;
+            while (filled < pixels.Length)
+            {
+                int read = RandomAccess.Read(file, pixels.AsSpan(filled), HeaderBytes + filled);
+                if (read <= 0) return null;
+                filled += read;
+            }
+            return pixels;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stores the pixels on a worker, replacing the picture's older files; a failure only means drawing again next time.</summary>
+    public void Store(VectorPicture picture, int width, int height, byte[] pixels)
+    {
+        string path = PathFor(picture, width, height);
+        string prefix = picture.Name + "-";
+        var write = Task.Run(() => Write(path, prefix, width, height, pixels));
+        lock (gate)
+        {
+            writes.RemoveAll(task => task.IsCompleted);
+            writes.Add(write);
+        }
+    }
+
+    /// <summary>Waits for the writes under way, so a closing process leaves no half-made file behind it.</summary>
+    public void Flush()
+    {
+        Task[] pending;
+        lock (gate)
+        {
+            pending = writes.ToArray();
+            writes.Clear();
+        }
+        Task.WaitAll(pending);
+    }
+
+    private void Write(string path, string prefix, int width, int height, byte[] pixels)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            foreach (var old in Directory.EnumerateFiles(Folder, prefix + "*" + Extension))
+            {
+                // "a-1x1-…" also matches the files of a picture named "a-b"; only this picture's go.
+                if (old != path && SizeAndHash().IsMatch(Path.GetFileName(old).AsSpan(prefix.Length))) File.Delete(old);
+            }
+            string temp = DataFiles.UniqueTempPath(path);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], 0);
+                file.Write(header);
+                file.Write(pixels, 0, width * height * 4);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Nothing is lost: the picture is drawn again on the next run.
+        }
+    }
+
+    [GeneratedRegex("^[0-9]+x[0-9]+-[0-9a-f]{16}\\.pixels$", RegexOptions.CultureInvariant)]
+    private static partial Regex SizeAndHash();
+
+    private string PathFor(VectorPicture picture, int width, int height) =>
+        Path.Combine(Folder, $"{picture.Name}-{width}x{height}-{VectorPicture.Fnv(libraryVersion, picture.ContentHash):x16}{Extension}");
+}

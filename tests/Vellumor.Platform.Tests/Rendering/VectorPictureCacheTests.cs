@@ -1,0 +1,118 @@
+using Vellumor.Platform;
+using Vellumor.Tests.Support;
+
+namespace Vellumor.Tests.Platform.Rendering;
+
+[Collection(HostCollection.Name)]
+public sealed class VectorPictureCacheTests
+{
+    private const string Badge =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\"><rect width=\"40\" height=\"20\" fill=\"#0f0\"/><circle cx=\"20\" cy=\"10\" r=\"6\" fill=\"#f00\"/></svg>";
+
+    private const string RedBadge =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\"><rect width=\"40\" height=\"20\" fill=\"#f00\"/></svg>";
+
+    private static string[] FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()! : [];
+
+    [Fact]
+    public void Stored_pixels_come_back_only_for_the_same_document_and_size()
+    {
+        using var folder = new TempFolder();
+        var cache = new VectorPictureCache(folder.Path);
+        using var badge = VectorPicture.Parse("badge", Badge)!;
+        var pixels = badge.Rasterize(1f, out int width, out int height);
+
+        Assert.Null(cache.TryRead(badge, width, height));
+        cache.Store(badge, width, height, pixels);
+        cache.Flush();
+
+        Assert.Equal(pixels, cache.TryRead(badge, width, height));
+        Assert.Null(cache.TryRead(badge, width * 2, height * 2));
+        using var edited = VectorPicture.Parse("badge", RedBadge)!;
+        Assert.Null(cache.TryRead(edited, width, height));
+    }
+
+    [Fact]
+    public void A_picture_keeps_only_its_latest_file_and_leaves_pictures_with_longer_names_alone()
+    {
+        using var folder = new TempFolder();
+        var cache = new VectorPictureCache(folder.Path);
+        using var badge = VectorPicture.Parse("badge", Badge)!;
+        using var longer = VectorPicture.Parse("badge-gold", Badge)!;
+        cache.Store(longer, 40, 20, longer.Rasterize(1f, out _, out _));
+        cache.Store(badge, 40, 20, badge.Rasterize(1f, out _, out _));
+        cache.Flush();
+        cache.Store(badge, 80, 40, badge.Rasterize(2f, out _, out _));
+        cache.Flush();
+
+        var files = FilesIn(folder.Path);
+        Assert.Equal(2, files.Length);
+        Assert.Single(files, name => name.StartsWith("badge-80x40-", StringComparison.Ordinal));
+        Assert.Single(files, name => name.StartsWith("badge-gold-40x20-", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("foreign header")]
+    [InlineData("empty")]
+    public void A_damaged_file_is_not_taken_for_pixels(string damage)
+    {
+        using var folder = new TempFolder();
+        var cache = new VectorPictureCache(folder.Path);
+        using var badge = VectorPicture.Parse("badge", Badge)!;
+        cache.Store(badge, 40, 20, badge.Rasterize(1f, out _, out _));
+        cache.Flush();
+        string file = Directory.GetFiles(folder.Path).Single();
+        byte[] bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            "cut short" => bytes[..^4],
+            "foreign header" => [.. "PNG!"u8, .. bytes[4..]],
+            _ => [],
+        });
+
+        Assert.Null(cache.TryRead(badge, 40, 20));
+    }
+
+    [Fact]
+    public void A_library_with_a_cache_reads_a_picture_drawn_by_an_earlier_run_instead_of_drawing_it()
+    {
+        using var content = new TempFolder();
+        content.Write("resources/ui/badge.svg", Badge);
+        using var cacheFolder = new TempFolder();
+        using var test = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path);
+        test.Engine.VectorSprites.Cache = new VectorPictureCache(cacheFolder.Path);
+
+        var drawn = VectorArt.LoadSprite("badge")!.Texture.Pixels!;
+        test.Engine.VectorSprites.Cache.Flush();
+        Assert.Single(FilesIn(cacheFolder.Path));
+
+        // A later run finds the file; its pixels, changed here, show that it is read, not drawn.
+        string file = Directory.GetFiles(cacheFolder.Path).Single();
+        byte[] bytes = File.ReadAllBytes(file);
+        Array.Fill(bytes, (byte)7, 16, bytes.Length - 16);
+        File.WriteAllBytes(file, bytes);
+        using var later = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path);
+        later.Engine.VectorSprites.Cache = new VectorPictureCache(cacheFolder.Path);
+
+        var read = VectorArt.LoadSprite("badge")!.Texture.Pixels!;
+        Assert.Equal(drawn.Length, read.Length);
+        Assert.All(read, value => Assert.Equal(7, value));
+    }
+
+    [Fact]
+    public void A_document_that_cannot_be_drawn_is_not_kept()
+    {
+        using var content = new TempFolder();
+        content.Write("resources/ui/empty.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><not-closed");
+        using var cacheFolder = new TempFolder();
+        using var test = new TestHost(contentDirectory: content.Path);
+        test.Engine.VectorSprites.Cache = new VectorPictureCache(cacheFolder.Path);
+
+        _ = VectorArt.LoadSprite("empty")?.Texture.Pixels;
+        test.Engine.VectorSprites.Cache.Flush();
+
+        Assert.Empty(FilesIn(cacheFolder.Path));
+    }
+}
