@@ -34,9 +34,12 @@ public static class ColdStartBench
         string ArgumentsIn(string folder) => $"--frames 1 --verbose --scene {SceneCatalogue.Menu} --data-dir \"{folder}\"";
         string gameArguments = ArgumentsIn(dataDirectory);
         var freshFolders = new List<string>();
-        // One untimed run of each fills the file cache.
-        if (Start(gamePath, gameArguments) is null || Start(barePath, "") is null) return 1;
-        Console.WriteLine($"cold start, {runs} alternating pairs, process start to the first presented frame{(firstStarts ? ", each game run a first start" : "")}");
+        // One untimed run of each fills the file cache; the game's says whether it multisamples
+        // here, and the bare window is asked to do the same.
+        if (Start(gamePath, gameArguments, out string gameLog) is null) return 1;
+        string bareArguments = gameLog.Contains("Anti-aliasing: off") ? "" : "--msaa 4";
+        if (Start(barePath, bareArguments) is null) return 1;
+        Console.WriteLine($"cold start, {runs} alternating pairs, process start to the first presented frame{(firstStarts ? ", each game run a first start" : "")}, multisampling {(bareArguments == "" ? "off" : "4x")} on both sides");
         Console.WriteLine("pair  first  game ms  bare ms  game/bare");
         for (int i = 0; i < runs; i++)
         {
@@ -51,11 +54,11 @@ public static class ColdStartBench
             if (gameFirst)
             {
                 game = Start(gamePath, gameArguments);
-                bare = game is null ? null : Start(barePath, "");
+                bare = game is null ? null : Start(barePath, bareArguments);
             }
             else
             {
-                bare = Start(barePath, "");
+                bare = Start(barePath, bareArguments);
                 game = bare is null ? null : Start(gamePath, gameArguments);
             }
             if (game is not { } gameTime || bare is not { } bareTime) return 1;
@@ -80,7 +83,9 @@ public static class ColdStartBench
     /// Milliseconds from starting the process to its first presented frame, which it announces on
     /// its error stream; null (with a message) when the run failed or never announced it.
     /// </summary>
-    private static double? Start(string dllPath, string arguments)
+    private static double? Start(string dllPath, string arguments) => Start(dllPath, arguments, out _);
+
+    private static double? Start(string dllPath, string arguments, out string log)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{dllPath}\" {arguments}")
         {
@@ -108,6 +113,7 @@ public static class ColdStartBench
         process.WaitForExit();
         lock (errors)
         {
+            log = errors.ToString();
             if (process.ExitCode == 0 && firstFrame >= 0) return firstFrame;
             Console.Error.WriteLine($"\"{dllPath}\" {arguments} failed (exit code {process.ExitCode}) or presented no frame:\n{errors}");
         }
