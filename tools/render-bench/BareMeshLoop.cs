@@ -6,6 +6,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vellumor.RenderBench;
 
+#if !WITHOUT_MESH_DETAIL
 /// <summary>
 /// The yardstick for a real level: the meshes of one of the game's frames, taken once, drawn by
 /// raylib directly with the same lit shaders, grouped by surface and drawn instanced, with no scene,
@@ -120,3 +121,18 @@ public sealed unsafe class BareMeshLoop : IDisposable
         textures.Dispose();
     }
 }
+#else
+/// <summary>Built into trees older than mesh detail, which tools/frame-time.sh measures without it.</summary>
+public sealed class BareMeshLoop : IDisposable
+{
+    public BareMeshLoop(string contentPath) => throw new NotSupportedException("The bare mesh loop needs an engine with mesh detail.");
+
+    public (int Meshes, int DrawCalls) Counts => (0, 0);
+
+    public void Capture(RenderFrame frame) { }
+
+    public void DrawFrame(string? screenshotPath = null) { }
+
+    public void Dispose() { }
+}
+#endif
