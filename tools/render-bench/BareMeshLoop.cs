@@ -64,17 +64,7 @@ public sealed unsafe class BareMeshLoop : IDisposable
     /// <summary>Draws and shows one frame; with a path, also writes the picture as a PNG file first.</summary>
     public void DrawFrame(string? screenshotPath = null)
     {
-        RL.BeginDrawing();
-        var clear = view.ClearColor;
-        RL.ClearBackground(new Raylib_cs.Color((byte)(clear.r * 255f), (byte)(clear.g * 255f), (byte)(clear.b * 255f), (byte)255));
-        Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
+        var saved = BarePass.Begin(view);
 
         var sun = new Vector3(light.Color.r, light.Color.g, light.Color.b) * light.Intensity;
         var ambient = new Vector3(light.Ambient.r, light.Ambient.g, light.Ambient.b);
@@ -98,18 +88,7 @@ public sealed unsafe class BareMeshLoop : IDisposable
             }
         }
 
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
-        if (screenshotPath is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = RL.LoadImageFromScreen();
-            RL.ExportImage(image, screenshotPath);
-            RL.UnloadImage(image);
-        }
-        RL.EndDrawing();
+        BarePass.End(saved, screenshotPath);
         textures.EndFrame();
     }
 
