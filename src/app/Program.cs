@@ -23,13 +23,28 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless };
+        if (options.Headless)
+        {
+            if (RefuseStart(engineOptions, options, out var folderLock) is { } refusal) return refusal;
+            using (folderLock) return RunHeadless(engineOptions, options);
+        }
+        return RunWindowed(engineOptions, options);
+    }
+
+    /// <summary>
+    /// The checks a start must pass before it may touch the player's data: a known scene, complete
+    /// content, a usable data folder, held by no other running game. Null when they pass, with the
+    /// folder's lock, held for the whole run; otherwise the exit code, its one line written.
+    /// </summary>
+    private static int? RefuseStart(EngineOptions engineOptions, AppOptions options, out DataFolderLock? folderLock)
+    {
+        folderLock = null;
         if (!SceneCatalogue.Contains(options.Scene))
         {
             Console.Error.WriteLine($"Vellumor: there is no scene \"{options.Scene}\"; known scenes: {string.Join(", ", SceneCatalogue.Names)}.");
             return ExitBadArguments;
         }
-
-        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless };
         if (ContentCheck.FindMissing(AppPaths.Resolve(engineOptions).ContentPath) is { } missing)
         {
             Console.Error.WriteLine($"Vellumor: the game's content is incomplete: \"{missing}\" is missing; reinstall the game.");
@@ -47,16 +62,13 @@ public static class Program
             Console.Error.WriteLine($"Vellumor: the data folder \"{dataFolder}\" cannot be used: {problem}.");
             return ExitFailure;
         }
-        // Held for the whole run; the operating system lets go of it however the process ends.
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out problem);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine(heldElsewhere
-                ? $"Vellumor: the data folder \"{dataFolder}\" is in use by another running Vellumor."
-                : $"Vellumor: the data folder \"{dataFolder}\" cannot be locked: {problem}.");
-            return heldElsewhere ? ExitDataFolderInUse : ExitFailure;
-        }
-        return options.Headless ? RunHeadless(engineOptions, options) : RunWindowed(engineOptions, options);
+        // The operating system lets go of the lock however the process ends.
+        folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out problem);
+        if (folderLock is not null) return null;
+        Console.Error.WriteLine(heldElsewhere
+            ? $"Vellumor: the data folder \"{dataFolder}\" is in use by another running Vellumor."
+            : $"Vellumor: the data folder \"{dataFolder}\" cannot be locked: {problem}.");
+        return heldElsewhere ? ExitDataFolderInUse : ExitFailure;
     }
 
     private static EngineOptions EngineOptionsFor(AppOptions options) => new()
@@ -73,23 +85,32 @@ public static class Program
     {
         // Before any worker reaches raylib, so none of its start-up lines slips out at raylib's own default.
         RaylibConsole.Level = engineOptions.ConsoleLogLevel;
-        DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
         var antiAliasing = AntiAliasingChoice.Load(AppPaths.Resolve(engineOptions).PersistentDataPath, options.Msaa);
         Engine? engine = null;
+        DataFolderLock? folderLock = null;
+        int refusal = ExitFailure;
         bool badDevLevel = false;
+        bool picturesCached = false;
         AutoplayPilot? pilot = null;
-        // Built on the host's worker while the window opens, like the first scene after it.
-        Engine CreateEngine()
+        // The start's checks, then the engine, run on the host's worker while the window opens, like
+        // the first scene after them: the window is the longest part of a start, and a refused start is rare.
+        Engine? CreateEngine()
         {
+            if (RefuseStart(engineOptions, options, out folderLock) is { } code)
+            {
+                refusal = code;
+                return null;
+            }
+            DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
+            // The vector library's first use is slow. A start that finds the first frame's pictures
+            // drawn by an earlier run loads it once that frame is up; a first start needs it at once.
+            picturesCached = Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder));
+            if (!picturesCached) _ = Task.Run(VectorPicture.WarmUp);
             engine = new Engine(engineOptions);
             engine.AttachAudioBackend(new RaylibAudioBackend());
             Log.Info(antiAliasing.Description);
             return engine;
         }
-        // The vector library's first use is slow. A start that finds the first frame's pictures
-        // drawn by an earlier run loads it once that frame is up; a first start needs it at once.
-        bool picturesCached = Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder));
-        if (!picturesCached) _ = Task.Run(VectorPicture.WarmUp);
         void BuildFirstScene()
         {
             if (picturesCached) _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
@@ -115,10 +136,18 @@ public static class Program
             Height = options.WindowSize?.Height ?? 960,
             PrepareWhileOpening = BuildFirstScene,
         });
-        int status = host.Run();
-        antiAliasing.Remember(window.GraphicsRenderer);
-        if (badDevLevel) return ExitBadArguments;
-        return pilot is null ? status : Report(pilot, status);
+        try
+        {
+            int status = host.Run();
+            if (status == WindowHost.ExitStartRefused) return refusal;
+            antiAliasing.Remember(window.GraphicsRenderer);
+            if (badDevLevel) return ExitBadArguments;
+            return pilot is null ? status : Report(pilot, status);
+        }
+        finally
+        {
+            folderLock?.Dispose();
+        }
     }
 
     /// <summary>Selects the level of --dev-level, if given, once the menu scene exists; false (with a message) when there is no such level.</summary>

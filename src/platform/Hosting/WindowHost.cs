@@ -12,7 +12,10 @@ public sealed class WindowHost
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
 
-    private readonly Func<Engine> createEngine;
+    /// <summary>Returned when the engine's maker refused the start (it says why); no frame was run.</summary>
+    public const int ExitStartRefused = -1;
+
+    private readonly Func<Engine?> createEngine;
     private readonly IWindowBackend window;
     private readonly WindowHostOptions options;
     private readonly InputQueue input = new();
@@ -28,8 +31,10 @@ public sealed class WindowHost
     /// <summary>
     /// Builds the engine with <paramref name="createEngine"/> on a worker while the window opens,
     /// before <see cref="WindowHostOptions.PrepareWhileOpening"/>; nothing else may use an engine meanwhile.
+    /// A null engine refuses the start: the window is closed again and <see cref="Run"/> returns
+    /// <see cref="ExitStartRefused"/>.
     /// </summary>
-    public WindowHost(Func<Engine> createEngine, IWindowBackend window, WindowHostOptions options)
+    public WindowHost(Func<Engine?> createEngine, IWindowBackend window, WindowHostOptions options)
     {
         this.createEngine = createEngine;
         this.window = window;
@@ -49,6 +54,7 @@ public sealed class WindowHost
         var preparing = Task.Run(() =>
         {
             built = createEngine();
+            if (built is null) return;
             StartTimeline.Mark("engine built");
             built.HoldUntilFirstFrame();
             if (options.PrepareWhileOpening is not { } prepare) return;
@@ -63,7 +69,6 @@ public sealed class WindowHost
         {
             preparing.GetAwaiter().GetResult();
             StartTimeline.Mark("worker joined");
-            engine = built!;
         }
         catch
         {
@@ -73,6 +78,12 @@ public sealed class WindowHost
             window.Close();
             throw;
         }
+        if (built is null)
+        {
+            window.Close();
+            return ExitStartRefused;
+        }
+        engine = built;
         if (!opened)
         {
             Log.Error("The window could not be opened.");

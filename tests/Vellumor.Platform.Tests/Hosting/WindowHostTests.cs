@@ -159,6 +159,22 @@ public sealed class WindowHostTests
     }
 
     [Fact]
+    public void A_start_refused_by_the_engine_maker_closes_the_window_again_without_a_frame_or_the_preparation()
+    {
+        var window = new FakeWindow();
+        bool prepared = false;
+        var options = new WindowHostOptions { PrepareWhileOpening = () => prepared = true };
+
+        int exitCode = new WindowHost(() => null, window, options).Run();
+
+        Assert.Equal(WindowHost.ExitStartRefused, exitCode);
+        Assert.Equal(0, window.Polls);
+        Assert.Equal(0, window.Presents);
+        Assert.False(prepared);
+        Assert.Equal("close", window.Calls[^1]);
+    }
+
+    [Fact]
     public void Preparation_that_fails_is_reported_to_the_caller_with_the_window_closed_and_the_engine_shut_down()
     {
         using var test = new TestHost();
