@@ -5,8 +5,8 @@ namespace Vellumor.RenderBench;
 
 /// <summary>
 /// Process start to the first presented frame: the game (open the window, build the menu scene,
-/// draw it) against a bare Raylib-cs window presenting one cleared frame, both built ahead of time
-/// with invariant globalization. They run in pairs whose order alternates, so that drift in a shared
+/// draw it) against a bare Raylib-cs window presenting one cleared frame, both built alike (see
+/// tools/cold-start.sh). They run in pairs whose order alternates, so that drift in a shared
 /// machine's speed hits both sides alike; each pair's ratio is the figure to trust on a loaded machine.
 /// </summary>
 public static class ColdStartBench
@@ -83,11 +83,13 @@ public static class ColdStartBench
     /// Milliseconds from starting the process to its first presented frame, which it announces on
     /// its error stream; null (with a message) when the run failed or never announced it.
     /// </summary>
-    private static double? Start(string dllPath, string arguments) => Start(dllPath, arguments, out _);
+    private static double? Start(string path, string arguments) => Start(path, arguments, out _);
 
-    private static double? Start(string dllPath, string arguments, out string log)
+    /// <param name="path">An assembly, started through dotnet, or a self-contained program, started as it is.</param>
+    private static double? Start(string path, string arguments, out string log)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{dllPath}\" {arguments}")
+        bool assembly = path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(assembly ? "dotnet" : path, assembly ? $"\"{path}\" {arguments}" : arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -115,7 +117,7 @@ public static class ColdStartBench
         {
             log = errors.ToString();
             if (process.ExitCode == 0 && firstFrame >= 0) return firstFrame;
-            Console.Error.WriteLine($"\"{dllPath}\" {arguments} failed (exit code {process.ExitCode}) or presented no frame:\n{errors}");
+            Console.Error.WriteLine($"\"{path}\" {arguments} failed (exit code {process.ExitCode}) or presented no frame:\n{errors}");
         }
         return null;
     }
