@@ -40,13 +40,13 @@ foreach (var clip in effects.Clips.Values.Concat(music.Clips.Values))
         Buffer.BlockCopy(pcm, 0, bytes, 0, bytes.Length);
         writer.Write(bytes, 0, bytes.Length);
     }
-    var samples = clip.Samples;
+    var samples = clip.ToFloatArray();
     string likeness = music.Clips.ContainsKey(clip.Name) ? $"  halves correlate {SignalMeasures.HalvesCorrelation(samples):F3}" : "";
     Console.WriteLine($"{clip.Name,-14} {clip.Length,6:F3} s  peak {SignalMeasures.Decibels(SignalMeasures.Peak(samples)),6:F2} dBFS"
         + $"  RMS {SignalMeasures.Decibels(SignalMeasures.Rms(samples)),6:F2} dBFS{likeness}  {path}");
 }
 // The coin's ringing note, after its attack: how far any partial that is not a harmonic sits under it.
 var coin = effects.Clips[GameSoundNames.Coin];
-float stray = SignalMeasures.NonHarmonicLevel(coin.Samples, (int)(0.085f * coin.SampleRate), coin.SampleRate, [Voices.Pitch(14), Voices.Pitch(19)]);
+float stray = SignalMeasures.NonHarmonicLevel(coin.ToFloatArray(), (int)(0.085f * coin.SampleRate), coin.SampleRate, [Voices.Pitch(14), Voices.Pitch(19)]);
 Console.WriteLine($"Coin: the strongest stray partial is {-stray:F1} dB under the strongest partial");
 return 0;

@@ -98,7 +98,7 @@ internal sealed class RecordingBackend : IAudioBackend
             if (!voice.Playing || voice.Paused) continue;
             bool music = musicNames.Contains(voice.Clip.Name);
             var stem = music ? Music : Effects;
-            var samples = voice.Clip.Samples;
+            var clip = voice.Clip;
             int frames = voice.Clip.FrameCount;
             int channels = voice.Clip.Channels;
             double step = voice.Pitch * voice.Clip.SampleRate / (double)SampleRate;
@@ -116,7 +116,7 @@ internal sealed class RecordingBackend : IAudioBackend
                 }
                 int index = (int)voice.Position;
                 float fraction = (float)(voice.Position - index);
-                float a = samples[index * channels], b = samples[Math.Min(index + 1, frames - 1) * channels];
+                float a = clip.SampleAt(index * channels), b = clip.SampleAt(Math.Min(index + 1, frames - 1) * channels);
                 float heard = voice.Volume * (a + (b - a) * fraction);
                 stem[start + i] += heard;
                 if (!music) EffectSounding[start + i] = true;

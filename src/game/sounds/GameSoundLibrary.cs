@@ -56,7 +56,7 @@ public static class GameSoundLibrary
     /// <summary>The tracks are long and independent, so each is made on its own worker.</summary>
     public static SynthesizedClips SynthesizeMusicNow() =>
         Synthesize(MusicTracks.All.Select(t => (t.Name, (Func<AudioClip>)(() =>
-            ClipRenderer.RenderLoop(t.Name, t.Build(), t.LoopSeconds, MusicTracks.TailSeconds, MusicTracks.RmsLevelDb)))), parallel: true);
+            ClipRenderer.RenderLoop(t.Name, t.Build, t.LoopSeconds, MusicTracks.TailSeconds, MusicTracks.RmsLevelDb)))), parallel: true);
 
     private static SynthesizedClips Synthesize(IEnumerable<(string Name, Func<AudioClip> Make)> recipes, bool parallel)
     {

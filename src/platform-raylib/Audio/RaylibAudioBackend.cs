@@ -197,14 +197,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private static unsafe Sound LoadSound(AudioClip clip)
     {
         // The device copies (and converts) the samples while loading, so pinning for the call is enough.
-        fixed (float* samples = clip.Samples)
+        fixed (short* samples = clip.Pcm16)
         {
             var wave = new Wave
             {
                 // Raylib-cs calls the frame count "SampleCount"; it is frames, as in raylib itself.
                 SampleCount = (uint)clip.FrameCount,
                 SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
+                SampleSize = 16,
                 Channels = (uint)clip.Channels,
                 Data = samples,
             };

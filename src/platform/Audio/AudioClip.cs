@@ -1,19 +1,22 @@
 namespace Vellumor.Platform;
 
 /// <summary>
-/// Decoded sound: interleaved float samples in [-1, 1] with their channel count and rate.
-/// The samples are immutable once made, so any number of players and device voices can share one
-/// clip; how many copies may sound together is a setting of the clip, chosen by whoever plays it.
+/// Decoded sound: interleaved signed 16-bit samples with their channel count and rate. Sixteen bits
+/// are what a sound device plays, at half the memory of float samples, which counts for minutes of
+/// music. The samples are immutable once made, so any number of players and device voices can share
+/// one clip; how many copies may sound together is a setting of the clip, chosen by whoever plays it.
 /// </summary>
 public sealed class AudioClip
 {
     public const int MaxChannels = 2;
 
-    private readonly float[] samples;
+    private const float FullScale = 32768f;
+
+    private readonly short[] samples;
     private int voiceLimit;
     private float minimumStartGap;
 
-    private AudioClip(string name, float[] samples, int channels, int sampleRate)
+    private AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
         Name = name;
         this.samples = samples;
@@ -54,47 +57,59 @@ public sealed class AudioClip
     public float Length => FrameCount / (float)SampleRate;
 
     /// <summary>Interleaved samples, channel by channel within each frame.</summary>
-    public ReadOnlySpan<float> Samples => samples;
+    public ReadOnlySpan<short> Pcm16 => samples;
 
-    /// <summary>A clip from interleaved float samples (copied; a trailing partial frame is dropped); null (logged) for a bad format.</summary>
+    /// <summary>Interleaved samples counted over every channel.</summary>
+    public int SampleCount => samples.Length;
+
+    /// <summary>The interleaved sample at <paramref name="index"/>, in [-1, 1).</summary>
+    public float SampleAt(int index) => samples[index] / FullScale;
+
+    /// <summary>A copy of the samples as floats in [-1, 1), for measuring a clip.</summary>
+    public float[] ToFloatArray()
+    {
+        var converted = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++) converted[i] = samples[i] / FullScale;
+        return converted;
+    }
+
+    /// <summary>A copy of the samples.</summary>
+    public short[] ToPcm16() => samples.ToArray();
+
+    /// <summary>One float sample in 16 bits: rounded, clipped to the range, NaN as silence.</summary>
+    public static short Quantize(float sample)
+    {
+        float scaled = MathF.Round(sample * short.MaxValue);
+        return (short)Math.Clamp(float.IsNaN(scaled) ? 0f : scaled, short.MinValue, short.MaxValue);
+    }
+
+    /// <summary>A clip from interleaved float samples, quantized to 16 bits (a trailing partial frame is dropped); null (logged) for a bad format.</summary>
     public static AudioClip? Create(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
         if (!IsUsableFormat(name, channels, sampleRate)) return null;
         int whole = samples.Length - samples.Length % channels;
-        return new AudioClip(name ?? "", samples[..whole].ToArray(), channels, sampleRate);
+        var quantized = new short[whole];
+        for (int i = 0; i < whole; i++) quantized[i] = Quantize(samples[i]);
+        return new AudioClip(name ?? "", quantized, channels, sampleRate);
     }
 
-    /// <summary>A clip from interleaved signed 16-bit PCM.</summary>
+    /// <summary>A clip from interleaved signed 16-bit PCM (copied; a trailing partial frame is dropped).</summary>
     public static AudioClip? Create(string name, ReadOnlySpan<short> pcm16, int channels, int sampleRate)
     {
         if (!IsUsableFormat(name, channels, sampleRate)) return null;
         int whole = pcm16.Length - pcm16.Length % channels;
-        var converted = new float[whole];
-        for (int i = 0; i < whole; i++) converted[i] = pcm16[i] / 32768f;
-        return new AudioClip(name ?? "", converted, channels, sampleRate);
+        return new AudioClip(name ?? "", pcm16[..whole].ToArray(), channels, sampleRate);
     }
 
     /// <summary>
     /// A clip over the caller's array, which it must not touch again: no copy, so a long synthesised
     /// track costs its samples once. Null (logged) for a bad format; a trailing partial frame is dropped.
     /// </summary>
-    public static AudioClip? Adopt(string name, float[] samples, int channels, int sampleRate)
+    public static AudioClip? Adopt(string name, short[] pcm16, int channels, int sampleRate)
     {
         if (!IsUsableFormat(name, channels, sampleRate)) return null;
-        if (samples.Length % channels != 0) return Create(name, samples, channels, sampleRate);
-        return new AudioClip(name ?? "", samples, channels, sampleRate);
-    }
-
-    /// <summary>The samples as interleaved signed 16-bit PCM, clipped to its range.</summary>
-    public short[] ToPcm16()
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float scaled = MathF.Round(samples[i] * 32767f);
-            pcm[i] = (short)Math.Clamp(float.IsNaN(scaled) ? 0f : scaled, short.MinValue, short.MaxValue);
-        }
-        return pcm;
+        if (pcm16.Length % channels != 0) return Create(name, pcm16, channels, sampleRate);
+        return new AudioClip(name ?? "", pcm16, channels, sampleRate);
     }
 
     private static bool IsUsableFormat(string name, int channels, int sampleRate)

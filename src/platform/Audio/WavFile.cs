@@ -121,7 +121,7 @@ public static class WavFile
         }
 
         int frames = data.Length / blockAlign;
-        var samples = new float[frames * channels];
+        var samples = new short[frames * channels];
         for (int i = 0; i < samples.Length; i++)
         {
             samples[i] = Decode(data.Slice(i * bytesPerSample, bytesPerSample), tag, bits);
@@ -131,15 +131,16 @@ public static class WavFile
         return true;
     }
 
-    private static float Decode(ReadOnlySpan<byte> sample, ushort tag, int bits)
+    /// <summary>One sample in 16 bits: wider integers keep their top 16 bits.</summary>
+    private static short Decode(ReadOnlySpan<byte> sample, ushort tag, int bits)
     {
-        if (tag == FormatFloat) return BinaryPrimitives.ReadSingleLittleEndian(sample);
+        if (tag == FormatFloat) return AudioClip.Quantize(BinaryPrimitives.ReadSingleLittleEndian(sample));
         return bits switch
         {
-            8 => (sample[0] - 128) / 128f, // 8-bit WAV is unsigned
-            16 => BinaryPrimitives.ReadInt16LittleEndian(sample) / 32768f,
-            24 => ((sample[0] | sample[1] << 8 | sample[2] << 16) << 8 >> 8) / 8388608f,
-            _ => BinaryPrimitives.ReadInt32LittleEndian(sample) / 2147483648f,
+            8 => (short)((sample[0] - 128) << 8), // 8-bit WAV is unsigned
+            16 => BinaryPrimitives.ReadInt16LittleEndian(sample),
+            24 => (short)(((sample[0] | sample[1] << 8 | sample[2] << 16) << 8) >> 16),
+            _ => (short)(BinaryPrimitives.ReadInt32LittleEndian(sample) >> 16),
         };
     }
 }

@@ -13,18 +13,34 @@ public sealed class AudioClipTests
         var clip = AudioClip.Create("tone", samples, 2, 10)!;
         samples[0] = 9f;
 
-        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f }, clip.Samples.ToArray());
+        Assert.Equal(new short[] { 3277, 6553, 9830, 13107 }, clip.Pcm16.ToArray());
         Assert.Equal(2, clip.FrameCount);
         Assert.Equal(0.2f, clip.Length);
     }
 
     [Fact]
-    public void Sixteen_bit_pcm_converts_both_ways()
+    public void Sixteen_bit_pcm_is_kept_as_it_is_and_reads_as_floats()
     {
-        var clip = AudioClip.Create("pcm", new short[] { -32768, 0, 16384 }, 1, 8000)!;
-        Assert.Equal(new[] { -1f, 0f, 0.5f }, clip.Samples.ToArray());
-        Assert.Equal(new short[] { -32767, 0, 16384 }, clip.ToPcm16());
+        var pcm = new short[] { -32768, 0, 16384 };
+        var clip = AudioClip.Create("pcm", pcm, 1, 8000)!;
+        pcm[0] = 1;
+
+        Assert.Equal(new short[] { -32768, 0, 16384 }, clip.ToPcm16());
+        Assert.Equal(new[] { -1f, 0f, 0.5f }, clip.ToFloatArray());
+        Assert.Equal(0.5f, clip.SampleAt(2));
     }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 16384)]
+    [InlineData(1f, 32767)]
+    [InlineData(-1f, -32767)]
+    [InlineData(3f, 32767)]
+    [InlineData(-3f, -32768)]
+    [InlineData(float.NaN, 0)]
+    [InlineData(float.PositiveInfinity, 32767)]
+    public void Float_samples_are_rounded_into_sixteen_bits_and_clipped(float sample, short expected) =>
+        Assert.Equal(expected, AudioClip.Quantize(sample));
 
     [Theory]
     [InlineData(0, 44100)]

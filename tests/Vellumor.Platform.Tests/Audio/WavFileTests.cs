@@ -6,31 +6,31 @@ namespace Vellumor.Tests.Platform.Audio;
 [Collection(HostCollection.Name)]
 public sealed class WavFileTests
 {
-    public static TheoryData<string, byte[], float[]> Decodings => new()
+    public static TheoryData<string, byte[], short[]> Decodings => new()
     {
-        { "8-bit is unsigned", WavBytes.Pcm(1, 8000, 8, new byte[] { 0, 128, 255, 64 }).ToArray(), new[] { -1f, 0f, 127f / 128f, -0.5f } },
-        { "16-bit", WavBytes.Pcm(1, 8000, 16, WavBytes.Int16(short.MinValue, 0, 16384, -8192)).ToArray(), new[] { -1f, 0f, 0.5f, -0.25f } },
-        { "24-bit sign-extends", WavBytes.Pcm(1, 8000, 24, WavBytes.Int24(-8388608, 0, 4194304, -1)).ToArray(), new[] { -1f, 0f, 0.5f, -1f / 8388608f } },
-        { "32-bit integer", WavBytes.Pcm(1, 8000, 32, WavBytes.Int32(int.MinValue, 0, 1 << 30)).ToArray(), new[] { -1f, 0f, 0.5f } },
-        { "32-bit float", WavBytes.Pcm(1, 8000, 32, WavBytes.Float32(0.25f, -0.75f, 1f), tag: 3).ToArray(), new[] { 0.25f, -0.75f, 1f } },
-        { "extensible PCM", new WavBytes().Format(1, 1, 8000, 16, extensible: true).Chunk("data", WavBytes.Int16(16384)).ToArray(), new[] { 0.5f } },
-        { "extensible float", new WavBytes().Format(3, 1, 8000, 32, extensible: true).Chunk("data", WavBytes.Float32(-0.5f)).ToArray(), new[] { -0.5f } },
+        { "8-bit is unsigned", WavBytes.Pcm(1, 8000, 8, new byte[] { 0, 128, 255, 64 }).ToArray(), new short[] { -32768, 0, 32512, -16384 } },
+        { "16-bit", WavBytes.Pcm(1, 8000, 16, WavBytes.Int16(short.MinValue, 0, 16384, -8192)).ToArray(), new short[] { short.MinValue, 0, 16384, -8192 } },
+        { "24-bit sign-extends", WavBytes.Pcm(1, 8000, 24, WavBytes.Int24(-8388608, 0, 4194304, 65536)).ToArray(), new short[] { short.MinValue, 0, 16384, 256 } },
+        { "32-bit integer", WavBytes.Pcm(1, 8000, 32, WavBytes.Int32(int.MinValue, 0, 1 << 30)).ToArray(), new short[] { short.MinValue, 0, 16384 } },
+        { "32-bit float", WavBytes.Pcm(1, 8000, 32, WavBytes.Float32(0.25f, -0.75f, 1f, 2f, float.NaN), tag: 3).ToArray(), new short[] { 8192, -24575, short.MaxValue, short.MaxValue, 0 } },
+        { "extensible PCM", new WavBytes().Format(1, 1, 8000, 16, extensible: true).Chunk("data", WavBytes.Int16(16384)).ToArray(), new short[] { 16384 } },
+        { "extensible float", new WavBytes().Format(3, 1, 8000, 32, extensible: true).Chunk("data", WavBytes.Float32(-0.5f)).ToArray(), new short[] { -16384 } },
         {
             "other chunks are skipped, odd ones with their pad byte",
             new WavBytes().Chunk("LIST", new byte[] { 1, 2, 3 }).Format(1, 1, 8000, 16).Chunk("fact", new byte[] { 9 }).Chunk("data", WavBytes.Int16(-16384)).ToArray(),
-            new[] { -0.5f }
+            new short[] { -16384 }
         },
-        { "data may come before the format", new WavBytes().Chunk("data", WavBytes.Int16(16384)).Format(1, 1, 8000, 16).ToArray(), new[] { 0.5f } },
-        { "a trailing partial frame is dropped", WavBytes.Pcm(1, 8000, 16, new byte[] { 0, 64, 7 }).ToArray(), new[] { 0.5f } },
+        { "data may come before the format", new WavBytes().Chunk("data", WavBytes.Int16(16384)).Format(1, 1, 8000, 16).ToArray(), new short[] { 16384 } },
+        { "a trailing partial frame is dropped", WavBytes.Pcm(1, 8000, 16, new byte[] { 0, 64, 7 }).ToArray(), new short[] { 16384 } },
     };
 
     [Theory]
     [MemberData(nameof(Decodings))]
-    public void Samples_decode_to_floats(string situation, byte[] wav, float[] expected)
+    public void Samples_decode_to_sixteen_bits(string situation, byte[] wav, short[] expected)
     {
         var clip = WavFile.Read(wav, situation);
         Assert.NotNull(clip);
-        Assert.Equal(expected, clip.Samples.ToArray());
+        Assert.Equal(expected, clip.Pcm16.ToArray());
     }
 
     [Fact]

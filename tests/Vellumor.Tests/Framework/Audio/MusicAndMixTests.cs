@@ -8,7 +8,7 @@ public sealed class MusicAndMixTests
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> effects = new(() => GameSoundLibrary.SynthesizeEffectsNow().Clips);
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> music = new(() => GameSoundLibrary.SynthesizeMusicNow().Clips);
 
-    private static float RmsDb(AudioClip clip) => SignalMeasures.Decibels(SignalMeasures.Rms(clip.Samples));
+    private static float RmsDb(AudioClip clip) => SignalMeasures.Decibels(SignalMeasures.Rms(clip.ToFloatArray()));
 
     private static float MedianEffectRmsDb()
     {
@@ -24,7 +24,7 @@ public sealed class MusicAndMixTests
     {
         var track = music.Value[name];
         Assert.True(track.Length >= minimumSeconds, $"{name} repeats after {track.Length:F1} s");
-        double likeness = SignalMeasures.HalvesCorrelation(track.Samples);
+        double likeness = SignalMeasures.HalvesCorrelation(track.ToFloatArray());
         Assert.True(Math.Abs(likeness) <= maximumLikeness, $"{name}: its halves correlate at {likeness:F3}");
     }
 
@@ -44,7 +44,7 @@ public sealed class MusicAndMixTests
     {
         float below = MedianEffectRmsDb() - RmsDb(music.Value[name]);
         Assert.InRange(below, 6f, 10f);
-        Assert.True(SignalMeasures.Decibels(SignalMeasures.Peak(music.Value[name].Samples)) <= -1f, $"{name} peaks over -1 dBFS");
+        Assert.True(SignalMeasures.Decibels(SignalMeasures.Peak(music.Value[name].ToFloatArray())) <= -1f, $"{name} peaks over -1 dBFS");
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class MusicAndMixTests
         var coin = effects.Value[GameSoundNames.Coin];
         // The ringing second note, after its attack.
         int start = (int)(0.085f * coin.SampleRate);
-        float stray = SignalMeasures.NonHarmonicLevel(coin.Samples, start, coin.SampleRate, [Voices.Pitch(14), Voices.Pitch(19)]);
+        float stray = SignalMeasures.NonHarmonicLevel(coin.ToFloatArray(), start, coin.SampleRate, [Voices.Pitch(14), Voices.Pitch(19)]);
         Assert.True(stray <= -50f, $"the coin has a stray partial {stray:F1} dB under its strongest");
         Assert.InRange(RmsDb(coin), -17f, -14f);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
 using Vellumor.Platform;
 
@@ -38,7 +39,7 @@ public sealed class SynthesizedClipTests
     public void Synthesis_gives_the_same_samples_every_time()
     {
         var again = GameSoundLibrary.SynthesizeEffectsNow().Clips.Concat(GameSoundLibrary.SynthesizeMusicNow().Clips).ToDictionary();
-        Assert.All(AllClips, clip => Assert.True(clip.Samples.SequenceEqual(again[clip.Name].Samples), $"{clip.Name} changed between runs"));
+        Assert.All(AllClips, clip => Assert.True(clip.Pcm16.SequenceEqual(again[clip.Name].Pcm16), $"{clip.Name} changed between runs"));
     }
 
     [Fact]
@@ -46,19 +47,19 @@ public sealed class SynthesizedClipTests
     {
         foreach (var (name, _, peakDb, _) in SoundEffects.All)
         {
-            Assert.InRange(Db(SignalMeasures.Peak(effects.Value[name].Samples)), peakDb - 0.3f, peakDb + 0.3f);
+            Assert.InRange(Db(SignalMeasures.Peak(effects.Value[name].ToFloatArray())), peakDb - 0.3f, peakDb + 0.3f);
         }
         foreach (var (name, _, _) in MusicTracks.All)
         {
-            var track = music.Value[name].Samples;
+            var track = music.Value[name].ToFloatArray();
             Assert.InRange(SignalMeasures.Decibels(SignalMeasures.Rms(track)), MusicTracks.RmsLevelDb - 0.3f, MusicTracks.RmsLevelDb + 0.3f);
             Assert.True(Db(SignalMeasures.Peak(track)) <= -1f, $"{name} peaks over -1 dBFS");
         }
         Assert.All(AllClips, clip =>
         {
             double sum = 0;
-            foreach (float sample in clip.Samples) sum += sample;
-            Assert.InRange(Math.Abs(sum / clip.Samples.Length), 0, 0.002);
+            for (int i = 0; i < clip.SampleCount; i++) sum += clip.SampleAt(i);
+            Assert.InRange(Math.Abs(sum / clip.SampleCount), 0, 0.002);
             Assert.Equal(ClipRenderer.SampleRate, clip.SampleRate);
         });
     }
@@ -67,18 +68,18 @@ public sealed class SynthesizedClipTests
     [MemberData(nameof(EffectNames))]
     public void Sound_effects_start_and_end_at_silence(string name)
     {
-        var samples = effects.Value[name].Samples;
+        var samples = effects.Value[name].ToFloatArray();
         Assert.InRange(Math.Abs(samples[0]), 0f, 0.01f);
         Assert.InRange(Math.Abs(samples[^1]), 0f, 0.01f);
         // ... and still sound in between.
-        Assert.True(samples.ToArray().Max(Math.Abs) > 0.5f);
+        Assert.True(samples.Max(Math.Abs) > 0.5f);
     }
 
     [Theory]
     [MemberData(nameof(MusicNames))]
     public void Music_wraps_from_its_end_to_its_start_without_a_step_or_a_kink(string name)
     {
-        var samples = music.Value[name].Samples;
+        var samples = music.Value[name].ToFloatArray();
         AssertSeamless(samples);
     }
 
@@ -86,26 +87,26 @@ public sealed class SynthesizedClipTests
     public void A_note_ringing_over_the_loop_point_is_carried_round_to_the_start()
     {
         // A sine held across the loop point ends mid-cycle; only the folded tail makes the wrap smooth.
-        var note = Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f, new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f));
-        var looped = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, note), loopSeconds: 0.3f, tailSeconds: 0.5f, rmsLevelDb: -12f);
+        static ISampleProvider Piece() => new Arrangement().Add(0.1f, Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f, new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f)));
+        var looped = ClipRenderer.RenderLoop("fixture", Piece, loopSeconds: 0.3f, tailSeconds: 0.5f, rmsLevelDb: -12f);
 
-        AssertSeamless(looped.Samples);
-        var cut = ClipRenderer.RenderLoop("fixture", new Arrangement().Add(0.1f, Voices.Tone(SignalGeneratorType.Sin, 97f, 0.8f,
-            new Envelope(0.01f, 0.01f, 1f, 0.4f, 0.2f))), loopSeconds: 0.3f, tailSeconds: 0f, rmsLevelDb: -12f);
-        Assert.True(Math.Abs(cut.Samples[^1] - cut.Samples[0]) > 0.05f, "the fixture must end mid-note");
+        AssertSeamless(looped.ToFloatArray());
+        var cut = ClipRenderer.RenderLoop("fixture", Piece, loopSeconds: 0.3f, tailSeconds: 0f, rmsLevelDb: -12f).ToFloatArray();
+        Assert.True(Math.Abs(cut[^1] - cut[0]) > 0.05f, "the fixture must end mid-note");
     }
 
     [Fact]
-    public void A_rendered_loop_allocates_its_samples_about_once()
+    public void A_rendered_loop_allocates_its_sixteen_bit_samples_and_no_float_copy_of_the_track()
     {
-        // A menu-length track: copies of it would be megabytes of short-lived large objects.
-        var piece = new Arrangement().Add(0f, Voices.Tone(SignalGeneratorType.Sin, 220f, 0.5f, new Envelope(0.01f, 0.01f, 1f, 20f, 0.5f)));
+        // A menu-length track: a float copy of it would be megabytes of short-lived large objects.
+        static ISampleProvider Piece() => new Arrangement().Add(0f, Voices.Tone(SignalGeneratorType.Sin, 220f, 0.5f, new Envelope(0.01f, 0.01f, 1f, 20f, 0.5f)));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clip = ClipRenderer.RenderLoop("long", piece, loopSeconds: 20f, tailSeconds: 1.5f, rmsLevelDb: MusicTracks.RmsLevelDb);
+        var clip = ClipRenderer.RenderLoop("long", Piece, loopSeconds: 20f, tailSeconds: 1.5f, rmsLevelDb: MusicTracks.RmsLevelDb);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        long samplesBytes = clip.Samples.Length * sizeof(float);
+        long samplesBytes = clip.SampleCount * sizeof(short);
         Assert.InRange(allocated, samplesBytes, samplesBytes * 5 / 4);
+        Assert.InRange(SignalMeasures.Decibels(SignalMeasures.Rms(clip.ToFloatArray())), MusicTracks.RmsLevelDb - 0.1f, MusicTracks.RmsLevelDb + 0.1f);
     }
 
     private static void AssertSeamless(ReadOnlySpan<float> samples)

@@ -38,23 +38,68 @@ public static class ClipRenderer
     /// <summary>
     /// A seamless loop of <paramref name="loopSeconds"/>: the piece is rendered a little longer,
     /// and what rings on past the loop point is laid over the loop's beginning, where it would be
-    /// heard when the loop comes round again.
+    /// heard when the loop comes round again. The piece is played twice, from
+    /// <paramref name="build"/>, which must make the same piece each time: once to measure its
+    /// level and once to write it at the level asked for, so that no float copy of a whole track
+    /// is ever held, only its 16-bit samples.
     /// </summary>
-    public static AudioClip RenderLoop(string name, ISampleProvider piece, float loopSeconds, float tailSeconds, float rmsLevelDb)
+    public static AudioClip RenderLoop(string name, Func<ISampleProvider> build, float loopSeconds, float tailSeconds, float rmsLevelDb)
     {
         int loop = (int)(loopSeconds * SampleRate);
         int tail = Math.Min(loop, (int)(tailSeconds * SampleRate));
-        // The loop and its tail in arrays of their own, so the track's samples are held only once.
-        var samples = new float[loop];
-        ReadInto(piece, samples, 0, loop);
-        var ringing = new float[tail];
-        ReadInto(piece, ringing, 0, tail);
-        for (int i = 0; i < tail; i++) samples[i] += ringing[i];
-        double rms = SignalMeasures.Rms(samples);
-        float peak = SignalMeasures.Peak(samples);
-        if (rms <= 0 || peak <= 0f) return Finish(name, samples, 1f);
-        float gain = (float)(MathF.Pow(10f, rmsLevelDb / 20f) / rms);
-        return Finish(name, samples, Math.Min(gain, PeakLevel / peak));
+        // The beginning is held until the ringing past the loop point has been laid over it.
+        var head = new float[tail];
+        var block = new float[BlockSamples];
+        double sumOfSquares = 0;
+        float peak = 0f;
+        var piece = build();
+        for (int position = 0; position < loop + tail; position += BlockSamples)
+        {
+            int count = ReadBlock(piece, block, Math.Min(BlockSamples, loop + tail - position));
+            for (int i = 0; i < count; i++)
+            {
+                int at = position + i;
+                float sample = block[i];
+                if (at < tail) head[at] = sample;
+                else if (at < loop)
+                {
+                    sumOfSquares += sample * (double)sample;
+                    peak = Math.Max(peak, Math.Abs(sample));
+                }
+                else head[at - loop] += sample;
+            }
+        }
+        foreach (float sample in head)
+        {
+            sumOfSquares += sample * (double)sample;
+            peak = Math.Max(peak, Math.Abs(sample));
+        }
+        double rms = loop > 0 ? Math.Sqrt(sumOfSquares / loop) : 0;
+        float gain = rms <= 0 || peak <= 0f ? 1f : Math.Min((float)(MathF.Pow(10f, rmsLevelDb / 20f) / rms), PeakLevel / peak);
+
+        var pcm = new short[loop];
+        for (int i = 0; i < tail; i++) pcm[i] = AudioClip.Quantize(head[i] * gain);
+        piece = build();
+        for (int position = 0; position < loop; position += BlockSamples)
+        {
+            int count = ReadBlock(piece, block, Math.Min(BlockSamples, loop - position));
+            for (int i = Math.Max(0, tail - position); i < count; i++) pcm[position + i] = AudioClip.Quantize(block[i] * gain);
+        }
+        return AudioClip.Adopt(name, pcm, 1, SampleRate)!;
+    }
+
+    /// <summary>Fills the first <paramref name="count"/> samples of the block; once the source has ended, with silence.</summary>
+    private static int ReadBlock(ISampleProvider source, float[] block, int count)
+    {
+        int filled = 0;
+        while (filled < count)
+        {
+            int read = source.Read(block, filled, count - filled);
+            if (read <= 0) break;
+            filled += read;
+        }
+        Array.Clear(block, filled, count - filled);
+        return count;
     }
 
     private static void ReadInto(ISampleProvider source, float[] samples, int from, int to)
@@ -70,7 +115,8 @@ public static class ClipRenderer
 
     private static AudioClip Finish(string name, float[] samples, float gain)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
-        return AudioClip.Adopt(name, samples, 1, SampleRate)!;
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = AudioClip.Quantize(samples[i] * gain);
+        return AudioClip.Adopt(name, pcm, 1, SampleRate)!;
     }
 }
