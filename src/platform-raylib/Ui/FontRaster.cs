@@ -5,7 +5,7 @@ using RImage = Raylib_cs.Image;
 namespace Vellumor.Platform.Raylib;
 
 /// <summary>
-/// One size of the interface font rasterised into an atlas image in main memory, with no
+/// One size of the interface font rasterised into a coverage atlas in main memory, with no
 /// graphics context needed, so it can be made on a worker while the window opens. Only
 /// <see cref="Upload"/>, on the window's thread, touches the GPU.
 /// </summary>
@@ -34,8 +34,12 @@ internal sealed unsafe class FontRaster
         }
         if (font.Glyphs == null) return null;
         font.GlyphPadding = GlyphPadding;
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, pixelSize, GlyphPadding, 0);
+        var atlas = GlyphAtlasPacker.Pack(font.Glyphs, font.GlyphCount, GlyphPadding, out Rectangle* recs);
+        if (atlas.Data == null)
+        {
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            return null;
+        }
         font.Recs = recs;
         // Glyphs are drawn from the atlas texture alone; their own images would only hold memory.
         for (int i = 0; i < font.GlyphCount; i++)
@@ -50,6 +54,19 @@ internal sealed unsafe class FontRaster
     public Font Upload()
     {
         font.Texture = RL.LoadTextureFromImage(atlas);
+        if (font.Texture.Id != 0 && !CoverageTexture.TryShowAsAlpha(font.Texture.Id))
+        {
+            // Without swizzling the coverage would read as opaque grey: white with the coverage as alpha instead.
+            RL.UnloadTexture(font.Texture);
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
+            var pixels = (byte*)atlas.Data;
+            for (int i = 0; i < atlas.Width * atlas.Height; i++)
+            {
+                pixels[2 * i + 1] = pixels[2 * i];
+                pixels[2 * i] = 255;
+            }
+            font.Texture = RL.LoadTextureFromImage(atlas);
+        }
         RL.UnloadImage(atlas);
         atlas = default;
         return font;
