@@ -23,7 +23,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless };
+        var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless, ReleaseMemoryWhenQuiet = !options.Headless };
         if (options.Headless)
         {
             if (RefuseStart(engineOptions, options, out var folderLock) is { } refusal) return refusal;

@@ -22,6 +22,13 @@ public sealed record EngineOptions
     /// <summary>Keep drawn vector pictures in the data folder, so later starts read them instead of drawing them.</summary>
     public bool CachePictures { get; init; }
 
+    /// <summary>
+    /// Hand memory the game no longer uses back to the system at moments a pause of a few
+    /// milliseconds goes unseen (see <see cref="Engine.ReleaseUnusedMemory"/>); for a player's
+    /// window, where resident memory counts, not for tests, which load scenes by the thousand.
+    /// </summary>
+    public bool ReleaseMemoryWhenQuiet { get; init; }
+
     /// <summary>Echo log entries to standard error; they are captured either way.</summary>
     public bool LogToConsole { get; init; } = true;
 

@@ -60,6 +60,9 @@ internal sealed class SceneRegistry
             engine.Lifecycle.EndBuild();
         }
         if (StartTimeline.IsRecording) StartTimeline.Mark($"scene {name}: created and activated");
+        // The old scene and the build's leftovers go while the screen changes anyway; the start's
+        // first scene is left alone, as its window is still waiting for it.
+        if (engine.FirstFrameShown.IsCompleted) engine.ReleaseUnusedMemory();
         Loaded?.Invoke(name);
     }
 }

@@ -63,6 +63,24 @@ public sealed class Engine
 
     internal void ReleaseFirstFrame() => firstFrame?.TrySetResult();
 
+    /// <summary>
+    /// With <see cref="EngineOptions.ReleaseMemoryWhenQuiet"/>, collects everything no longer
+    /// used, compacts what is, and returns the freed memory to the system: the collector otherwise
+    /// keeps the room a burst of loading needed. Call it where a frame may take a few milliseconds
+    /// longer unseen, as when a scene has just been built; the engine does so itself after each
+    /// scene it builds once the first frame is up. Returns whether it collected.
+    /// </summary>
+    public bool ReleaseUnusedMemory()
+    {
+        if (!Options.ReleaseMemoryWhenQuiet) return false;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        MemoryReleases++;
+        return true;
+    }
+
+    /// <summary>How many times <see cref="ReleaseUnusedMemory"/> collected.</summary>
+    internal int MemoryReleases { get; private set; }
+
     /// <summary>The engine under construction on this thread, if any.</summary>
     internal static Engine? Building => building;
 

@@ -49,6 +49,8 @@ public sealed class ClipHandOver : Component
         {
             settings.IsMusicPending = false;
             AudioController.OnMusicArrived(settings);
+            // The synthesis's leftovers are the largest heap the start leaves behind.
+            SceneObject.Engine.ReleaseUnusedMemory();
         }
         if (settings.pendingBatches.Count == 0) Destroy(this);
     }
