@@ -7,7 +7,8 @@ namespace Vellumor.BareWindow;
 /// A Raylib-cs window of the game's size and flags that presents one cleared frame and closes,
 /// with nothing of the engine loaded. It announces the frame with the game window's own line.
 /// Multisampling is asked for only with --msaa 4, as the game asks for it only where the renderer
-/// can afford it (not on a software renderer): the two must match for a fair comparison.
+/// can afford it (not on a software renderer): the two must match for a fair comparison. With
+/// --for it goes on presenting cleared frames for that many seconds, for a memory comparison.
 /// </summary>
 public static class Program
 {
@@ -15,9 +16,21 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        bool multisample = false;
+        int seconds = 0;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "0" or "4") multisample = args[++i] == "4";
+            else if (args[i] == "--for" && i + 1 < args.Length && int.TryParse(args[i + 1], out seconds) && seconds > 0) i++;
+            else
+            {
+                Console.Error.WriteLine("Usage: Vellumor.BareWindow [--msaa 0|4] [--for SECONDS]");
+                return 2;
+            }
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (args is ["--msaa", "4"]) flags |= ConfigFlags.Msaa4xHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(540, 960, "Vellumor bare window");
         if (!RL.IsWindowReady()) return 1;
@@ -25,6 +38,18 @@ public static class Program
         RL.ClearBackground(Color.DarkBlue);
         RL.EndDrawing();
         Console.Error.WriteLine(FirstFrameMessage);
+        if (seconds > 0)
+        {
+            // Kept presenting, at the game's rate, for a memory comparison.
+            RL.SetTargetFPS(60);
+            double end = RL.GetTime() + seconds;
+            while (!RL.WindowShouldClose() && RL.GetTime() < end)
+            {
+                RL.BeginDrawing();
+                RL.ClearBackground(Color.DarkBlue);
+                RL.EndDrawing();
+            }
+        }
         RL.CloseWindow();
         return 0;
     }
