@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Vellumor.Platform;
 
 /// <summary>
@@ -51,23 +53,35 @@ public sealed class WindowHost
         // would hold that frame back, and later ones are read from the cache or drawn when shown.
         var onlyFirstNeeded = new CancellationToken(canceled: true);
         Engine? built = null;
-        var preparing = Task.Run(() =>
+        ExceptionDispatchInfo? failure = null;
+        // A thread of its own: the thread pool's first use would cost the window's opening its start-up.
+        var preparing = new Thread(() =>
         {
-            built = createEngine();
-            if (built is null) return;
-            StartTimeline.Mark("engine built");
-            built.HoldUntilFirstFrame();
-            if (options.PrepareWhileOpening is not { } prepare) return;
-            prepare();
-            StartTimeline.Mark("first scene prepared");
-            built.VectorSprites.RasterizeAhead(onlyFirstNeeded, ShownSprites(built));
-            StartTimeline.Mark("pictures rasterised ahead");
-        });
+            try
+            {
+                built = createEngine();
+                if (built is null) return;
+                StartTimeline.Mark("engine built");
+                built.HoldUntilFirstFrame();
+                if (options.PrepareWhileOpening is not { } prepare) return;
+                prepare();
+                StartTimeline.Mark("first scene prepared");
+                built.VectorSprites.RasterizeAhead(onlyFirstNeeded, ShownSprites(built));
+                StartTimeline.Mark("pictures rasterised ahead");
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+        })
+        { IsBackground = true, Name = "Start-up" };
+        preparing.Start();
         bool opened = window.Open(options.Title, options.Width, options.Height, options.Resizable);
         StartTimeline.Mark("window open");
         try
         {
-            preparing.GetAwaiter().GetResult();
+            preparing.Join();
+            failure?.Throw();
             StartTimeline.Mark("worker joined");
         }
         catch

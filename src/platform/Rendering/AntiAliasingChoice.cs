@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Vellumor.Platform;
 
@@ -20,6 +21,7 @@ public sealed class AntiAliasingChoice
     public static readonly int[] Supported = [0, 4];
 
     private const string PreferenceKey = "preference";
+    private const int MaxFileBytes = 4096;
     private const string RendererKey = "renderer";
 
     private readonly string path;
@@ -104,7 +106,12 @@ public sealed class AntiAliasingChoice
         try
         {
             if (!File.Exists(path)) return;
-            lines = File.ReadAllLines(path);
+            // Read before the window opens: a plain read of the handle skips the stream and reader
+            // a first use costs milliseconds to set up. The file is a few short lines.
+            using var handle = File.OpenHandle(path);
+            Span<byte> bytes = stackalloc byte[MaxFileBytes];
+            int read = RandomAccess.Read(handle, bytes, 0);
+            lines = Encoding.UTF8.GetString(bytes[..read]).Split('\n');
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
