@@ -1,17 +1,23 @@
 #!/usr/bin/env bash
-# Peak resident memory (VmHWM) of the game's windowed autoplay against the bare Raylib-cs window of
-# the same size, each kept running for the same time, in alternating pairs:
+# Peak resident memory (VmHWM) of the game's windowed autoplay against a bare Raylib-cs window of
+# the same size and multisampling, each kept running for the same time:
 #   tools/memory.sh [SECONDS] [PAIRS]    (default 300 s, 1 pair; opens its own virtual display when none is set)
-# Prints each run's peak and, per side, min/median/max and the ratio of the medians.
+# Both sides are published as the cold start publishes them (tools/cold-start.sh: the release
+# folder, and tools/bare-window built the same way); the bare window asks for the multisampling
+# the game chose on this machine, or with MSAA=4 both ask for 4x. The pairs run one after the
+# other, or with PARALLEL=1 all at once (each run has its own data folder), which takes one run's
+# time on a machine with the cores for it. Prints each run's peak, per side min/median/max, and
+# the ratio of the medians.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 seconds="${1:-300}"
 pairs="${2:-1}"
-dotnet build src/app -c Release -v quiet -nologo >/dev/null
-dotnet build tools/render-bench -c Release -v quiet -nologo >/dev/null
-game=(src/app/bin/Release/net10.0/Vellumor --autoplay 100000 --seed 7)
-bare=(dotnet tools/render-bench/bin/Release/net10.0/Vellumor.RenderBench.dll --bare-window-for "$((seconds + 30))")
+rid="$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)"
+out=artifacts/memory
+rm -rf "$out/game" "$out/bare"
+dotnet publish src/app -c Release -r "$rid" --self-contained -o "$out/game" -v quiet -nologo >/dev/null
+dotnet publish tools/bare-window -c Release -r "$rid" --self-contained -o "$out/bare" -v quiet -nologo >/dev/null
 
 if [ -z "${DISPLAY:-}" ]; then
   Xvfb :93 -screen 0 1024x1024x24 >/dev/null 2>&1 &
@@ -21,8 +27,24 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-# Runs the command for the given seconds and prints its peak resident set in MB.
+game_msaa=()
+bare_msaa=(--msaa 0)
+if [ "${MSAA:-}" = 4 ]; then
+  game_msaa=(--msaa 4)
+  bare_msaa=(--msaa 4)
+else
+  # One short run tells which multisampling the game chooses here; it does not store a choice.
+  probe="$(mktemp -d)"
+  if "$out/game/Vellumor" --frames 2 --verbose --data-dir "$probe" 2>&1 | grep -q "Anti-aliasing: 4x"; then bare_msaa=(--msaa 4); fi
+  rm -rf "$probe"
+fi
+game=("$out/game/Vellumor" --autoplay 100000 --seed 7 "${game_msaa[@]}")
+bare=("$out/bare/Vellumor.BareWindow" "${bare_msaa[@]}" --for "$((seconds + 30))")
+
+# Runs the command for the given seconds and writes its peak resident set in MB to the file.
 peak() {
+  local file="$1"
+  shift
   "$@" >/dev/null 2>&1 &
   local pid=$! hwm=0
   for _ in $(seq 1 "$seconds"); do
@@ -32,22 +54,37 @@ peak() {
   done
   kill "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
-  echo $((hwm / 1024))
+  echo $((hwm / 1024)) >"$file"
 }
+
+results="$(mktemp -d)"
+data_folders=()
+for i in $(seq 1 "$pairs"); do
+  data="$(mktemp -d)"
+  data_folders+=("$data")
+  if [ -n "${PARALLEL:-}" ]; then
+    peak "$results/game-$i" "${game[@]}" --data-dir "$data" &
+    peak "$results/bare-$i" "${bare[@]}" &
+  else
+    peak "$results/game-$i" "${game[@]}" --data-dir "$data"
+    peak "$results/bare-$i" "${bare[@]}"
+  fi
+done
+wait
+rm -rf "${data_folders[@]}"
 
 game_peaks=()
 bare_peaks=()
 for i in $(seq 1 "$pairs"); do
-  data="$(mktemp -d)"
-  game_peaks+=("$(peak "${game[@]}" --data-dir "$data")")
-  rm -rf "$data"
-  bare_peaks+=("$(peak "${bare[@]}")")
+  game_peaks+=("$(cat "$results/game-$i")")
+  bare_peaks+=("$(cat "$results/bare-$i")")
   echo "pair $i: game ${game_peaks[-1]} MB, bare window ${bare_peaks[-1]} MB"
 done
+rm -rf "$results"
 
 stats() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {printf "min %d, median %d, max %d", v[1], v[int((NR+1)/2)], v[NR]}'; }
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
-echo "peak resident memory after ${seconds} s, ${pairs} pair(s), MB"
+echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}, multisampling ${bare_msaa[1]}, MB"
 echo "game (windowed autoplay): $(stats "${game_peaks[@]}")"
 echo "bare Raylib-cs window:    $(stats "${bare_peaks[@]}")"
 awk -v g="$(median "${game_peaks[@]}")" -v b="$(median "${bare_peaks[@]}")" 'BEGIN {printf "ratio game / bare: %.2f\n", g / b}'
