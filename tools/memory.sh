@@ -59,18 +59,21 @@ peak() {
 
 results="$(mktemp -d)"
 data_folders=()
+runs=()
 for i in $(seq 1 "$pairs"); do
   data="$(mktemp -d)"
   data_folders+=("$data")
   if [ -n "${PARALLEL:-}" ]; then
     peak "$results/game-$i" "${game[@]}" --data-dir "$data" &
+    runs+=($!)
     peak "$results/bare-$i" "${bare[@]}" &
+    runs+=($!)
   else
     peak "$results/game-$i" "${game[@]}" --data-dir "$data"
     peak "$results/bare-$i" "${bare[@]}"
   fi
 done
-wait
+[ "${#runs[@]}" -eq 0 ] || wait "${runs[@]}"
 rm -rf "${data_folders[@]}"
 
 game_peaks=()
