@@ -43,7 +43,9 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
             Array.Fill(failed, true);
             return;
         }
-        var read = Task.Run(() => Read(fontPath, charsetPath));
+        // A thread of its own: this runs before the window opens, and the thread pool's first use
+        // would cost that opening milliseconds.
+        var read = Task.Factory.StartNew(() => Read(fontPath, charsetPath), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         source = read;
         for (int i = 0; i < AtlasSizes.Length; i++)
         {

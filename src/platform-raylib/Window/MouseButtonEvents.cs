@@ -32,8 +32,12 @@ internal static unsafe class MouseButtonEvents
 
     private static Task<nint>? finding;
 
-    /// <summary>Starts looking up the windowing layer's call on a worker, which needs no window: reading the symbol table takes a while.</summary>
-    public static void PrepareHook() => finding ??= Task.Run(FindSetCallback);
+    /// <summary>
+    /// Starts looking up the windowing layer's call on a thread of its own, which needs no window:
+    /// reading the symbol table takes a while. It is called before the window opens, where the
+    /// thread pool's first use would hold the opening up.
+    /// </summary>
+    public static void PrepareHook() => finding ??= Task.Factory.StartNew(FindSetCallback, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Puts the callback in place for the open window; false when it cannot be done here.</summary>
     public static bool TryHook()
