@@ -19,13 +19,11 @@ namespace Vellumor.RenderBench;
 ///     the bare Raylib-cs window of tools/bare-window (as tools/cold-start.sh publishes it) N times
 ///     each, in alternating order; every pair's times and ratio, and their min/median/max;
 ///     --first-starts gives each game run a new data folder, so nothing drawn earlier is at hand
-///   ... -- --bare-window-for SECONDS
-///     a bare window kept open, presenting cleared frames, for memory comparisons (tools/memory.sh)
 /// </summary>
 public static class Program
 {
     private const string Usage =
-        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH] [--against-bare]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] [--first-starts] | --bare-window-for SECONDS";
+        "Usage: Vellumor.RenderBench [--frames N] [--cubes N,N,... | --levels A,B,... [--size WxH] [--against-bare]] [--no-msaa | --msaa 0|4] [--screenshots DIR] | --cold-start N [--game PATH] [--bare PATH] [--first-starts]";
 
     public static int Main(string[] args)
     {
@@ -53,8 +51,6 @@ public static class Program
             }
             return ColdStartBench.Run(runs, gamePath, barePath, firstStarts);
         }
-
-        if (args is ["--bare-window-for", var secondsText] && TryPositive(secondsText, out int seconds)) return BareWindowLoop.Run(seconds);
 
         int frames = 600;
         int[] cubeCounts = [400, 2000];
