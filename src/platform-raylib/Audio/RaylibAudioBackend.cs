@@ -68,15 +68,22 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsAvailable => DeviceOpen;
 
-    /// <summary>Waits for the device the first time; the worker's outcome is logged on the caller's thread, in the engine's log.</summary>
+    /// <summary>
+    /// Waits for the device the first time; the worker's outcome is logged once, in the engine's
+    /// log. A worker may ask too (whether sound need be made at all), so the first answer is guarded.
+    /// </summary>
     private bool DeviceOpen
     {
         get
         {
-            if (opened) return deviceOpen;
+            if (Volatile.Read(ref opened)) return deviceOpen;
             string? problem = opening.GetAwaiter().GetResult();
-            opened = true;
-            deviceOpen = problem is null;
+            lock (opening)
+            {
+                if (opened) return deviceOpen;
+                deviceOpen = problem is null;
+                Volatile.Write(ref opened, true);
+            }
             if (problem is not null) Log.Warning(problem);
             return deviceOpen;
         }
@@ -84,7 +91,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public int CreateVoice(AudioClip clip)
     {
-        if (!DeviceOpen || clip.FrameCount == 0) return 0;
+        if (!DeviceOpen || clip.FrameCount == 0 || clip.IsSilent) return 0;
         if (!clips.TryGetValue(clip, out var loaded))
         {
             var sound = LoadSound(clip);

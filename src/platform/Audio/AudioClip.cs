@@ -13,15 +13,22 @@ public sealed class AudioClip
     private const float FullScale = 32768f;
 
     private readonly short[] samples;
+    private readonly int frameCount;
     private int voiceLimit;
     private float minimumStartGap;
 
-    private AudioClip(string name, short[] samples, int channels, int sampleRate)
+    private AudioClip(string name, short[] samples, int channels, int sampleRate, int frameCount)
     {
         Name = name;
         this.samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        this.frameCount = frameCount;
+    }
+
+    private AudioClip(string name, short[] samples, int channels, int sampleRate)
+        : this(name, samples, channels, sampleRate, samples.Length / channels)
+    {
     }
 
     public string Name { get; set; }
@@ -51,30 +58,37 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => samples.Length / Channels;
+    public int FrameCount => frameCount;
+
+    /// <summary>True for a clip that only stands for its length (see <see cref="Silent"/>): it holds no samples to play.</summary>
+    public bool IsSilent => samples.Length == 0 && frameCount > 0;
 
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float Length => FrameCount / (float)SampleRate;
 
-    /// <summary>Interleaved samples, channel by channel within each frame.</summary>
+    /// <summary>Interleaved samples, channel by channel within each frame; empty for a silent clip.</summary>
     public ReadOnlySpan<short> Pcm16 => samples;
 
     /// <summary>Interleaved samples counted over every channel.</summary>
-    public int SampleCount => samples.Length;
+    public int SampleCount => frameCount * Channels;
 
-    /// <summary>The interleaved sample at <paramref name="index"/>, in [-1, 1).</summary>
-    public float SampleAt(int index) => samples[index] / FullScale;
+    /// <summary>The interleaved sample at <paramref name="index"/>, in [-1, 1); a silent clip's are 0.</summary>
+    public float SampleAt(int index)
+    {
+        if (IsSilent) return (uint)index < (uint)SampleCount ? 0f : throw new ArgumentOutOfRangeException(nameof(index));
+        return samples[index] / FullScale;
+    }
 
     /// <summary>A copy of the samples as floats in [-1, 1), for measuring a clip.</summary>
     public float[] ToFloatArray()
     {
-        var converted = new float[samples.Length];
+        var converted = new float[SampleCount];
         for (int i = 0; i < samples.Length; i++) converted[i] = samples[i] / FullScale;
         return converted;
     }
 
     /// <summary>A copy of the samples.</summary>
-    public short[] ToPcm16() => samples.ToArray();
+    public short[] ToPcm16() => IsSilent ? new short[SampleCount] : samples.ToArray();
 
     /// <summary>One float sample in 16 bits: rounded, clipped to the range, NaN as silence.</summary>
     public static short Quantize(float sample)
@@ -110,6 +124,17 @@ public sealed class AudioClip
         if (!IsUsableFormat(name, channels, sampleRate)) return null;
         if (pcm16.Length % channels != 0) return Create(name, pcm16, channels, sampleRate);
         return new AudioClip(name ?? "", pcm16, channels, sampleRate);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frameCount"/> frames that holds no samples. Where no sound can be
+    /// heard, a clip that would only be kept in memory need not be made: players still run for its
+    /// length, so the game behaves as it does with sound. Null (logged) for a bad format.
+    /// </summary>
+    public static AudioClip? Silent(string name, int frameCount, int channels, int sampleRate)
+    {
+        if (!IsUsableFormat(name, channels, sampleRate)) return null;
+        return new AudioClip(name ?? "", [], channels, sampleRate, Math.Max(frameCount, 0));
     }
 
     private static bool IsUsableFormat(string name, int channels, int sampleRate)

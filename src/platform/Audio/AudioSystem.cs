@@ -162,7 +162,8 @@ internal sealed class AudioSystem
     private bool EnsureVoice(AudioPlayer player)
     {
         var device = Device;
-        if (device is null || player.Clip is null) return false;
+        // A silent clip has nothing to hand over; its player runs on the engine's clock alone.
+        if (device is null || player.Clip is null || player.Clip.IsSilent) return false;
         if (player.voice != 0 && ReferenceEquals(player.voiceClip, player.Clip)) return true;
         DropVoice(player);
         player.voice = device.CreateVoice(player.Clip);

@@ -162,6 +162,13 @@ public sealed class Engine
     /// <summary>Connects the sound device; without one, players keep their state silently.</summary>
     public void AttachAudioBackend(IAudioBackend backend) => Audio.Backend = backend;
 
+    /// <summary>
+    /// True when a sound device was attached and none could be opened: nothing will be heard, so
+    /// sound that would only be kept need not be made. May wait for the device to open; any thread.
+    /// Without an attached device (headless runs) it is false: their sound is still observed.
+    /// </summary>
+    public bool SoundIsOff => Audio.Backend is { IsAvailable: false };
+
     /// <summary>Loads a scene at once; for start-up, before the first frame.</summary>
     public void LoadSceneNow(string name) => Scenes.LoadNow(name);
 

@@ -30,6 +30,21 @@ public sealed class AudioClipTests
         Assert.Equal(0.5f, clip.SampleAt(2));
     }
 
+    [Fact]
+    public void A_silent_clip_has_its_length_and_reads_as_zeros_without_holding_samples()
+    {
+        var clip = AudioClip.Silent("quiet", 4, 2, 8)!;
+
+        Assert.True(clip.IsSilent);
+        Assert.True(clip.Pcm16.IsEmpty);
+        Assert.Equal((4, 8, 0.5f), (clip.FrameCount, clip.SampleCount, clip.Length));
+        Assert.Equal(new float[8], clip.ToFloatArray());
+        Assert.Equal(0f, clip.SampleAt(7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => clip.SampleAt(8));
+        Assert.False(AudioClip.Create("empty", ReadOnlySpan<short>.Empty, 1, 8)!.IsSilent);
+        Assert.Null(AudioClip.Silent("bad", 4, 3, 8));
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.5f, 16384)]

@@ -265,4 +265,31 @@ public sealed class AudioPlayerTests
         Assert.Empty(device.Calls);
         Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Level == LogLevel.Error);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [InlineData(null)]
+    public void Sound_is_off_only_when_an_attached_device_could_not_be_opened(bool? available)
+    {
+        using var test = new TestHost();
+        if (available is { } open) test.Engine.AttachAudioBackend(new FakeAudioBackend(open));
+        Assert.Equal(available == false, test.Engine.SoundIsOff);
+    }
+
+    [Fact]
+    public void A_silent_clip_runs_for_its_length_and_never_reaches_the_device()
+    {
+        using var test = new TestHost();
+        var device = new FakeAudioBackend();
+        test.Engine.AttachAudioBackend(device);
+        var player = Player(AudioClip.Silent("quiet", 32, 1, 64)!, loop: false);
+
+        player.Play();
+        test.Host.Step(3, Frame);
+        Assert.True(player.IsPlaying);
+        test.Host.Step(2, Frame);
+        Assert.False(player.IsPlaying);
+        Assert.Empty(device.Voices);
+        Assert.DoesNotContain(test.Host.LogEntries, entry => entry.Level >= LogLevel.Warning);
+    }
 }

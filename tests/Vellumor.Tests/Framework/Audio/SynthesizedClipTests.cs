@@ -36,6 +36,21 @@ public sealed class SynthesizedClipTests
     }
 
     [Fact]
+    public void Silent_clips_stand_for_the_made_ones_in_everything_but_their_samples()
+    {
+        var silent = GameSoundLibrary.SynthesizeEffectsNow(silent: true).Clips.Concat(GameSoundLibrary.SynthesizeMusicNow(silent: true).Clips).ToDictionary();
+
+        Assert.Equal(AllClips.Select(clip => clip.Name).Order(), silent.Keys.Order());
+        Assert.All(AllClips, made =>
+        {
+            var standIn = silent[made.Name];
+            Assert.True(standIn.IsSilent, made.Name);
+            Assert.Equal((made.FrameCount, made.Channels, made.SampleRate, made.VoiceLimit, made.MinimumStartGap),
+                (standIn.FrameCount, standIn.Channels, standIn.SampleRate, standIn.VoiceLimit, standIn.MinimumStartGap));
+        });
+    }
+
+    [Fact]
     public void Synthesis_gives_the_same_samples_every_time()
     {
         var again = GameSoundLibrary.SynthesizeEffectsNow().Clips.Concat(GameSoundLibrary.SynthesizeMusicNow().Clips).ToDictionary();

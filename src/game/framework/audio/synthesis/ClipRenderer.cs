@@ -21,9 +21,15 @@ public static class ClipRenderer
     private const double FadeOutMilliseconds = 12;
     private const int BlockSamples = 4096;
 
+    /// <summary>The frames a clip of <paramref name="seconds"/> has, rendered or <see cref="Silent"/>.</summary>
+    public static int FramesFor(float seconds) => Math.Max(0, (int)(seconds * SampleRate));
+
+    /// <summary>A clip as long as a rendered one of <paramref name="seconds"/>, without its samples.</summary>
+    public static AudioClip Silent(string name, float seconds) => AudioClip.Silent(name, FramesFor(seconds), 1, SampleRate)!;
+
     public static AudioClip Render(string name, ISampleProvider source, float seconds, float peakLevel = PeakLevel)
     {
-        int total = (int)(seconds * SampleRate);
+        int total = FramesFor(seconds);
         int fadeOut = (int)(FadeOutMilliseconds * SampleRate / 1000);
         var faded = new FadeInOutSampleProvider(source, initiallySilent: true);
         faded.BeginFadeIn(FadeInMilliseconds);
@@ -45,7 +51,7 @@ public static class ClipRenderer
     /// </summary>
     public static AudioClip RenderLoop(string name, Func<ISampleProvider> build, float loopSeconds, float tailSeconds, float rmsLevelDb)
     {
-        int loop = (int)(loopSeconds * SampleRate);
+        int loop = FramesFor(loopSeconds);
         int tail = Math.Min(loop, (int)(tailSeconds * SampleRate));
         // The beginning is held until the ringing past the loop point has been laid over it.
         var head = new float[tail];
