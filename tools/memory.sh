@@ -7,7 +7,8 @@
 # the game chose on this machine, or with MSAA=4 both ask for 4x. The pairs run one after the
 # other, or with PARALLEL=1 all at once (each run has its own data folder), which takes one run's
 # time on a machine with the cores for it. Prints each run's peak, per side min/median/max, and
-# the ratio of the medians.
+# the ratio of the medians. With CACHED=1 each game run first plays as long on its data folder,
+# uncounted, so the run measured is a later start, which finds its pictures drawn by that one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -64,11 +65,16 @@ for i in $(seq 1 "$pairs"); do
   data="$(mktemp -d)"
   data_folders+=("$data")
   if [ -n "${PARALLEL:-}" ]; then
-    peak "$results/game-$i" "${game[@]}" --data-dir "$data" &
+    if [ -n "${CACHED:-}" ]; then
+      (peak "$results/first-$i" "${game[@]}" --data-dir "$data" && peak "$results/game-$i" "${game[@]}" --data-dir "$data") &
+    else
+      peak "$results/game-$i" "${game[@]}" --data-dir "$data" &
+    fi
     runs+=($!)
     peak "$results/bare-$i" "${bare[@]}" &
     runs+=($!)
   else
+    [ -z "${CACHED:-}" ] || peak "$results/first-$i" "${game[@]}" --data-dir "$data"
     peak "$results/game-$i" "${game[@]}" --data-dir "$data"
     peak "$results/bare-$i" "${bare[@]}"
   fi
@@ -87,7 +93,7 @@ rm -rf "$results"
 
 stats() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {printf "min %d, median %d, max %d", v[1], v[int((NR+1)/2)], v[NR]}'; }
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
-echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}, multisampling ${bare_msaa[1]}, MB"
+echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}${CACHED:+, later starts}, multisampling ${bare_msaa[1]}, MB"
 echo "game (windowed autoplay): $(stats "${game_peaks[@]}")"
 echo "bare Raylib-cs window:    $(stats "${bare_peaks[@]}")"
 awk -v g="$(median "${game_peaks[@]}")" -v b="$(median "${bare_peaks[@]}")" 'BEGIN {printf "ratio game / bare: %.2f\n", g / b}'

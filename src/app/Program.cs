@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTimeline.Mark("main");
+        NativeHeap.HandMemoryBack();
         if (!AppOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Vellumor: {error}");
@@ -90,7 +91,6 @@ public static class Program
         DataFolderLock? folderLock = null;
         int refusal = ExitFailure;
         bool badDevLevel = false;
-        bool picturesCached = false;
         AutoplayPilot? pilot = null;
         // The start's checks, then the engine, run on the host's worker while the window opens, like
         // the first scene after them: the window is the longest part of a start, and a refused start is rare.
@@ -102,10 +102,10 @@ public static class Program
                 return null;
             }
             DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
-            // The vector library's first use is slow. A start that finds the first frame's pictures
-            // drawn by an earlier run loads it once that frame is up; a first start needs it at once.
-            picturesCached = Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder));
-            if (!picturesCached) _ = Task.Run(VectorPicture.WarmUp);
+            // The vector library's first use is slow, so a first start loads it at once. A start that
+            // finds the pictures drawn by an earlier run does not load it at all (its code and data are
+            // some 20 MB) unless a picture turns out to be missing.
+            if (!Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder))) _ = Task.Run(VectorPicture.WarmUp);
             engine = new Engine(engineOptions);
             engine.AttachAudioBackend(new RaylibAudioBackend());
             Log.Info(antiAliasing.Description);
@@ -113,7 +113,6 @@ public static class Program
         }
         void BuildFirstScene()
         {
-            if (picturesCached) _ = engine!.FirstFrameShown.ContinueWith(_ => VectorPicture.WarmUp(), TaskScheduler.Default);
             SceneCatalogue.RegisterAll();
             if (options.Language is { } language) LanguageChoice.Show(language);
             TopOnAdsController.CheckInstance();

@@ -186,7 +186,8 @@ public sealed class WindowHost
         using var picture = VectorPicture.Parse(name, text.Text);
         if (picture is null) return;
         float scale = IconPixels / MathF.Max(picture.Size.X, picture.Size.Y);
-        var pixels = picture.Rasterize(scale, out int width, out int height);
+        // From the picture cache when it has it, so a start whose pictures are all cached never loads the vector library.
+        var pixels = engine.VectorSprites.PixelsOf(picture, scale, out int width, out int height);
         window.SetIcon(pixels, width, height);
     }
 

@@ -74,6 +74,8 @@ public sealed class Engine
     {
         if (!Options.ReleaseMemoryWhenQuiet) return false;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What the driver and the libraries freed, such as the pixels of textures uploaded, goes back too.
+        NativeHeap.Trim();
         MemoryReleases++;
         return true;
     }

@@ -129,6 +129,36 @@ public sealed class VectorPictureTests
         using var picture = VectorPicture.Parse("bad", text)!;
         Assert.Equal(Vector4.Zero, picture.Slice);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 64f, 50f)]
+    [InlineData(10f, 6f, 30f, 20f)]
+    [InlineData(40f, 30f, 24f, 20f)]
+    public void A_part_has_the_pixels_of_its_rectangle_of_the_whole(float x, float y, float width, float height)
+    {
+        using var picture = VectorPicture.Parse("soft", Soft)!;
+        using var part = picture.Part("soft.part", new Vector2(x, y), new Vector2(width, height));
+        var whole = picture.Rasterize(2f, out int wholeWidth, out _);
+        var pixels = part.Rasterize(2f, out int w, out int h);
+
+        Assert.Equal(((int)(width * 2), (int)(height * 2)), (w, h));
+        // As with bands, only the edge smoothing of a path may differ where it is drawn from elsewhere.
+        int worst = 0, differing = 0;
+        for (int row = 0; row < h; row++)
+        {
+            for (int column = 0; column < w; column++)
+            {
+                var a = PixelAt(whole, wholeWidth, column + (int)(x * 2), row + (int)(y * 2));
+                var b = PixelAt(pixels, w, column, row);
+                int pixelWorst = Math.Max(Math.Abs(a.A - b.A), Math.Max(Math.Abs(a.R * a.A / 255 - b.R * b.A / 255), Math.Abs(a.G * a.A / 255 - b.G * b.A / 255)));
+                worst = Math.Max(worst, pixelWorst);
+                if (pixelWorst > 4) differing++;
+            }
+        }
+        Assert.True(worst <= 64 && differing * 20 < w * h, $"{differing} of {w * h} pixels differ from the whole, by up to {worst}");
+        Assert.NotEqual(picture.ContentHash, part.ContentHash);
+        Assert.NotEqual(part.ContentHash, picture.Part("soft.part", new Vector2(x + 1f, y), new Vector2(width, height)).ContentHash);
+    }
 }
 
 [Collection(HostCollection.Name)]
@@ -237,5 +267,53 @@ public sealed class VectorSpriteLibraryTests
         // 10 units of border, drawn at two screen pixels per unit.
         Assert.Equal(20f, command.SliceScreen.X, 2);
         Assert.Equal(new Vector4(10f, 10f, 10f, 10f), command.SliceSource);
+    }
+
+    [Fact]
+    public void A_centred_part_draws_only_what_its_parent_reaches_and_follows_the_window_in_steps()
+    {
+        using var content = new TempFolder();
+        string folder = WriteContent(content);
+        File.WriteAllText(Path.Combine(folder, "resources", "ui", "wide.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2400\" height=\"1200\"><rect width=\"2400\" height=\"1200\" fill=\"#00f\"/></svg>");
+        using var test = new TestHost(width: 540, height: 960, contentDirectory: folder);
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 1f;
+        var node = new SceneObject("Backdrop", root);
+        var rect = node.AddComponent<LayoutRect>();
+        var image = node.AddComponent<Image>();
+        var part = node.AddComponent<CentredPicturePart>();
+
+        // The canvas is 1080 × 1920 units: 1096 wide with its margins, in steps of 120; the picture is only 1200 tall.
+        part.Show("wide", new Vector2(2400f, 1200f));
+        var sprite = image.Sprite!;
+        Assert.Equal(new Vector2(1200f, 1200f), part.ShownSize);
+        Assert.Equal(new Vector2(1200f, 1200f), rect.Size);
+        Assert.Equal(new Vector2(1200f, 1200f), sprite.NativeSize);
+        Assert.Equal(600, sprite.Texture.Width);
+
+        test.Host.SetScreenSize(560, 960);
+        test.Step();
+        Assert.Same(sprite, image.Sprite);
+        Assert.Equal(new Vector2(1200f, 1200f), part.ShownSize);
+
+        // A wide window shows the whole width, in the same sprite.
+        test.Host.SetScreenSize(1600, 900);
+        test.Step();
+        Assert.Same(sprite, image.Sprite);
+        Assert.Equal(new Vector2(2400f, 1200f), part.ShownSize);
+        Assert.Equal(2400f * test.Engine.VectorSprites.Scale, sprite.Texture.Width, 1f);
+
+        var missing = new SceneObject("Missing", root);
+        missing.AddComponent<LayoutRect>();
+        var blank = missing.AddComponent<Image>();
+        missing.AddComponent<CentredPicturePart>().Show("nowhere", new Vector2(100f, 100f));
+        test.Step();
+        Assert.Null(blank.Sprite);
+        Assert.Equal(0f, blank.Color.a);
+        Assert.Single(test.Host.LogEntries, entry => entry.Message.Contains("\"nowhere\""));
     }
 }

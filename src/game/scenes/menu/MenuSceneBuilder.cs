@@ -86,8 +86,11 @@ public static class MenuSceneBuilder
         UiParts.Stretch(sky, -16f);
         var glow = Picture(root, "Menu Glow", "menu-glow");
         UiParts.PlaceAt(glow, UiParts.Centre, new Vector2(0f, 370f), new Vector2(3600f, 3600f));
-        var blocks = Picture(root, "Menu Backdrop", "menu-backdrop");
+        // Made for the widest and tallest windows; each window draws only the middle it shows.
+        var blocks = UiParts.Box(root, "Menu Backdrop", Color.White, null);
+        blocks.RaycastTarget = false;
         UiParts.PlaceAt(blocks, UiParts.Centre, Vector2.Zero, BackdropSize);
+        blocks.SceneObject.AddComponent<CentredPicturePart>().Show("menu-backdrop", BackdropSize);
     }
 
     private static Image Picture(SceneObject root, string name, string picture)

@@ -17,6 +17,18 @@ public static class VectorArt
         return engine.VectorSprites.Load(name, ReadPicture);
     }
 
+    /// <summary>
+    /// The sprite of a rectangle of "resources/ui/{name}.svg" (see <see cref="VectorSpriteLibrary.LoadPart"/>),
+    /// for a picture larger than the window shows; null (logged once) when missing or unreadable.
+    /// </summary>
+    public static Sprite? LoadSpritePart(string name, Vector2 from, Vector2 size)
+    {
+        var engine = Engine.Current;
+        if (engine is null) return null;
+        engine.VectorSprites.Refresh(engine.ScreenWidth, engine.ScreenHeight);
+        return engine.VectorSprites.LoadPart(name, from, size, ReadPicture);
+    }
+
     /// <summary>The layout size the interface is designed for; pictures are drawn at the scale that fits it to the screen.</summary>
     public static Vector2 ReferenceResolution
     {

@@ -15,8 +15,11 @@ namespace Vellumor.Platform;
 public sealed partial class VectorPicture : IDisposable
 {
     private readonly string text;
+    private readonly Vector2 origin;
     private SKSvg? svg;
     private bool failed;
+
+    private readonly bool isPart;
 
     private VectorPicture(string name, string text, Vector2 size, Vector4 slice)
     {
@@ -24,6 +27,13 @@ public sealed partial class VectorPicture : IDisposable
         this.text = text;
         Size = size;
         Slice = slice;
+    }
+
+    private VectorPicture(string name, string text, Vector2 size, Vector2 origin)
+        : this(name, text, size, Vector4.Zero)
+    {
+        this.origin = origin;
+        isPart = true;
     }
 
     public string Name { get; }
@@ -49,6 +59,17 @@ public sealed partial class VectorPicture : IDisposable
         var size = new Vector2(width, height);
         return new VectorPicture(name, text!, size, ReadSlice(name, root.Value, size));
     }
+
+    /// <summary>
+    /// The rectangle of this picture from <paramref name="from"/> (its top left, in interface units)
+    /// of <paramref name="size"/>, as a picture of its own named <paramref name="name"/>: a large
+    /// picture of which a window shows only some is drawn and kept only as far as it is seen.
+    /// </summary>
+    public VectorPicture Part(string name, Vector2 from, Vector2 size) =>
+        new(name, text, Vector2.Max(size, Vector2.One), origin + from);
+
+    /// <summary>Where this picture's top left lies in its document, in interface units; zero but for a part.</summary>
+    public Vector2 Origin => origin;
 
     /// <summary>Pictures with more pixels than this are drawn in bands of rows side by side.</summary>
     public const int BandedPixels = 512 * 512;
@@ -90,6 +111,7 @@ public sealed partial class VectorPicture : IDisposable
                 using var canvas = new SKCanvas(bitmap);
                 canvas.Translate(0f, -top);
                 canvas.Scale(scaleX, scaleY);
+                canvas.Translate(-this.origin.X, -this.origin.Y);
                 canvas.DrawPicture(picture);
             }
             if (bands <= 1) DrawBand(0);
@@ -108,7 +130,15 @@ public sealed partial class VectorPicture : IDisposable
     private ulong contentHash;
 
     /// <summary>A hash of the document, the same in every run (FNV-1a over its characters).</summary>
-    public ulong ContentHash => contentHash != 0 ? contentHash : contentHash = Fnv(text, 14695981039346656037UL);
+    public ulong ContentHash => contentHash != 0 ? contentHash : contentHash = HashOf();
+
+    // A part's rectangle is part of what is drawn; a whole picture hashes as its text alone.
+    private ulong HashOf()
+    {
+        ulong hash = Fnv(text, 14695981039346656037UL);
+        if (!isPart) return hash;
+        return Fnv(string.Create(CultureInfo.InvariantCulture, $"@{origin.X},{origin.Y},{Size.X},{Size.Y}"), hash);
+    }
 
     internal static ulong Fnv(string value, ulong hash)
     {

@@ -75,6 +75,39 @@ public sealed class VectorSpriteLibrary : IDisposable
     }
 
     /// <summary>
+    /// The sprite of a rectangle of "ui/{name}.svg", from <paramref name="from"/> (its top left in
+    /// interface units) of <paramref name="size"/>; null (logged once) when the picture cannot be had.
+    /// A picture has one part at a time: asking for another rectangle draws the same sprite anew.
+    /// </summary>
+    public Sprite? LoadPart(string name, Vector2 from, Vector2 size, Func<string, string?> readText)
+    {
+        string key = name + PartSuffix;
+        if (entries.TryGetValue(key, out var known) && known is null) return null;
+        if (known is not null && known.Picture.Origin == from && known.Picture.Size == Vector2.Max(size, Vector2.One)) return known.Sprite;
+        VectorPicture? picture;
+        if (known is not null) picture = known.Picture.Part(key, from - known.Picture.Origin, size);
+        else
+        {
+            string? text = readText(name);
+            picture = text is null ? null : VectorPicture.Parse(name, text)?.Part(key, from, size);
+            if (picture is null)
+            {
+                if (text is null) Log.Warning($"Vector picture \"{name}\" was not found.");
+                entries[key] = null;
+                return null;
+            }
+        }
+        known?.Picture.Dispose();
+        var entry = new Entry(picture, known?.Sprite ?? new Sprite(new Texture(key, 1, 1, new byte[4])));
+        Draw(entry);
+        entries[key] = entry;
+        return entry.Sprite;
+    }
+
+    /// <summary>Ends the name a picture's part is kept under, beside the whole picture's.</summary>
+    public const string PartSuffix = ".part";
+
+    /// <summary>
     /// Makes the pixels of pictures not drawn yet: all of <paramref name="firstNeeded"/>, side by side,
     /// then the rest in loading order until <paramref name="stopRest"/> is cancelled (the current
     /// picture is finished); for a worker thread while nothing else uses the library, so that the
@@ -106,6 +139,14 @@ public sealed class VectorSpriteLibrary : IDisposable
         Cache?.Flush();
         foreach (var entry in entries.Values) entry?.Picture.Dispose();
         entries.Clear();
+    }
+
+    /// <summary>A picture outside the library drawn at <paramref name="scale"/>, through the library's cache when it has one.</summary>
+    internal byte[] PixelsOf(VectorPicture picture, float scale, out int width, out int height)
+    {
+        width = VectorPicture.PixelsFor(picture.Size.X, scale);
+        height = VectorPicture.PixelsFor(picture.Size.Y, scale);
+        return PixelsOf(picture, scale, width, height, Cache);
     }
 
     private static byte[] PixelsOf(VectorPicture picture, float scale, int width, int height, VectorPictureCache? cache)
