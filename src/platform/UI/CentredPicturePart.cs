@@ -20,7 +20,7 @@ public sealed class CentredPicturePart : Component
     private Vector2 pictureSize;
     private Vector2 shown;
 
-    /// <summary>Shows the picture of this name and full size (in interface units), at once.</summary>
+    /// <summary>Shows the picture of this name and full size (in interface units): at once when active, else on activation.</summary>
     public void Show(string picture, Vector2 size)
     {
         pictureName = picture;
@@ -32,6 +32,8 @@ public sealed class CentredPicturePart : Component
     /// <summary>The size of the part shown, in interface units; zero before a picture is shown.</summary>
     public Vector2 ShownSize => shown;
 
+    protected internal override void OnActivate() => Follow();
+
     protected internal override void LateStep() => Follow();
 
     private void Follow()
@@ -40,9 +42,12 @@ public sealed class CentredPicturePart : Component
         var rect = SceneObject.GetComponent<LayoutRect>();
         var image = SceneObject.GetComponent<Image>();
         if (rect is null || image is null) return;
-        var reach = LayoutRect.LocalRectOf(SceneObject.Parent).Size + new Vector2(2f * Margin);
+        // Until the canvas is up (while its scene is being built) the parent has no size worth drawing for.
+        var parentSize = LayoutRect.LocalRectOf(SceneObject.Parent).Size;
+        if (parentSize.X <= 0f || parentSize.Y <= 0f) return;
+        var reach = parentSize + new Vector2(2f * Margin);
         var size = Vector2.Min(pictureSize, new Vector2(MathF.Ceiling(reach.X / Step), MathF.Ceiling(reach.Y / Step)) * Step);
-        if (size == shown || size.X <= 0f || size.Y <= 0f) return;
+        if (size == shown) return;
         shown = size;
         image.Sprite = VectorArt.LoadSpritePart(pictureName, (pictureSize - size) / 2f, size);
         rect.SetAnchors(new Vector2(0.5f), new Vector2(0.5f));

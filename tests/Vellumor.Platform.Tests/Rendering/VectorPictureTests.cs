@@ -287,8 +287,14 @@ public sealed class VectorSpriteLibraryTests
         var image = node.AddComponent<Image>();
         var part = node.AddComponent<CentredPicturePart>();
 
-        // The canvas is 1080 × 1920 units: 1096 wide with its margins, in steps of 120; the picture is only 1200 tall.
+        // Nothing is drawn for a canvas that is not up yet: that part would be of no use.
+        root.SetActive(false);
         part.Show("wide", new Vector2(2400f, 1200f));
+        Assert.Null(image.Sprite);
+        Assert.Equal(0, test.Engine.VectorSprites.Count);
+
+        // The canvas is 1080 × 1920 units: 1096 wide with its margins, in steps of 120; the picture is only 1200 tall.
+        root.SetActive(true);
         var sprite = image.Sprite!;
         Assert.Equal(new Vector2(1200f, 1200f), part.ShownSize);
         Assert.Equal(new Vector2(1200f, 1200f), rect.Size);
