@@ -37,7 +37,14 @@ public sealed class Engine
             Rendering = new RenderSystem(this);
             Audio = new AudioSystem();
             VectorSprites = new VectorSpriteLibrary();
-            if (options.CachePictures) VectorSprites.Cache = new VectorPictureCache(Path.Combine(Paths.PersistentDataPath, PictureCacheFolder));
+            if (options.CachePictures)
+            {
+                VectorSprites.Cache = new VectorPictureCache(Path.Combine(Paths.PersistentDataPath, PictureCacheFolder));
+                string pictures = Path.Combine(Paths.ContentPath, Resources.FolderName, VectorSpriteLibrary.FolderName);
+                VectorSprites.AllPictureNames = () => PictureNamesIn(pictures);
+                // The first frame is the start's to make; the cache can wait for it.
+                VectorSprites.CompleteCacheAfter = () => FirstFrameShown;
+            }
         }
         finally
         {
@@ -47,6 +54,18 @@ public sealed class Engine
     }
 
     public static Engine? Current { get; private set; }
+
+    private static string[] PictureNamesIn(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.svg").Select(path => Path.GetFileNameWithoutExtension(path)).Order(StringComparer.Ordinal).ToArray() : [];
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
 
     /// <summary>The data folder's subfolder of drawn pictures (<see cref="EngineOptions.CachePictures"/>).</summary>
     public static readonly string PictureCacheFolder = Path.Combine("cache", "pictures");

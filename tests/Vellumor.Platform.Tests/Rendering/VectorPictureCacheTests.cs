@@ -115,4 +115,34 @@ public sealed class VectorPictureCacheTests
 
         Assert.Empty(FilesIn(cacheFolder.Path));
     }
+
+    [Fact]
+    public void The_first_picture_drawn_fills_the_cache_with_the_pictures_it_lacks_but_those_larger_than_the_screen()
+    {
+        using var content = new TempFolder();
+        content.Write("resources/ui/badge.svg", Badge);
+        content.Write("resources/ui/red.svg", RedBadge);
+        content.Write("resources/ui/huge.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2000\" height=\"2000\"><rect width=\"2000\" height=\"2000\"/></svg>");
+        content.Write("resources/ui/broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><not-closed");
+        using var cacheFolder = new TempFolder();
+        string[] names = ["badge", "broken", "gone", "huge", "red"];
+        using (var test = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path))
+        {
+            var library = test.Engine.VectorSprites;
+            library.Cache = new VectorPictureCache(cacheFolder.Path);
+            library.AllPictureNames = () => names;
+
+            _ = VectorArt.LoadSprite("badge")!.Texture.Pixels;
+            library.CacheCompletion!.Join();
+            library.Cache.Flush();
+            Assert.Equal(["badge-40x20", "red-40x20"], FilesIn(cacheFolder.Path).Select(file => file[..file.LastIndexOf('-')]));
+        }
+
+        // A later start that finds what it shows draws nothing, and so starts no such pass.
+        using var later = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path);
+        later.Engine.VectorSprites.Cache = new VectorPictureCache(cacheFolder.Path);
+        later.Engine.VectorSprites.AllPictureNames = () => names;
+        _ = VectorArt.LoadSprite("red")!.Texture.Pixels;
+        Assert.Null(later.Engine.VectorSprites.CacheCompletion);
+    }
 }

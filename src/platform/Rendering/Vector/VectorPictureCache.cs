@@ -58,6 +58,20 @@ public sealed partial class VectorPictureCache
         }
     }
 
+    /// <summary>Whether a file of the picture at this size is there, without reading its pixels.</summary>
+    public bool Holds(VectorPicture picture, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(PathFor(picture, width, height));
+            return file.Exists && file.Length == HeaderBytes + (long)width * height * 4;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Stores the pixels on a worker, replacing the picture's older files; a failure only means drawing again next time.</summary>
     public void Store(VectorPicture picture, int width, int height, byte[] pixels)
     {

@@ -35,6 +35,27 @@ public sealed class VectorSpriteLibrary : IDisposable
     /// <summary>Where drawn pictures are kept between runs; null: every run draws its own.</summary>
     public VectorPictureCache? Cache { get; set; }
 
+    /// <summary>
+    /// The names of every picture there is, or null. With these and a cache, the first picture that
+    /// has to be drawn (the vector library is loaded then anyway) starts a background pass that
+    /// draws every picture the cache lacks at the current scale, so that later starts at this size
+    /// need not load the library at all. Pictures larger than the screen are left out: they are
+    /// likely shown only in part, and drawn when shown.
+    /// </summary>
+    public Func<IReadOnlyList<string>>? AllPictureNames { get; set; }
+
+    /// <summary>What that background pass waits for before it starts, such as the first frame; null: nothing.</summary>
+    public Func<Task>? CompleteCacheAfter { get; set; }
+
+    private Func<string, string?>? pictureText;
+    private readonly CancellationTokenSource stopCompleting = new();
+    private int screenPixels = int.MaxValue;
+    private int completionStarted;
+    private Thread? completing;
+
+    /// <summary>The background pass that fills the cache, once one was started; for tests.</summary>
+    internal Thread? CacheCompletion => completing;
+
     /// <summary>The scale at which a layout of the reference size fits the screen.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -46,6 +67,7 @@ public sealed class VectorSpriteLibrary : IDisposable
     /// <summary>Follows the screen's size; sprites redraw lazily, at their next draw.</summary>
     public void Refresh(int screenWidth, int screenHeight)
     {
+        if (screenWidth > 0 && screenHeight > 0) screenPixels = screenWidth * screenHeight;
         float target = ScaleFor(screenWidth, screenHeight);
         if (MathF.Abs(target - Scale) <= Scale * RescaleTolerance) return;
         Scale = target;
@@ -58,6 +80,7 @@ public sealed class VectorSpriteLibrary : IDisposable
     /// <summary>The sprite of "ui/{name}.svg" in the content's resource folder, or null (logged once) when it cannot be had.</summary>
     public Sprite? Load(string name, Func<string, string?> readText)
     {
+        pictureText = readText;
         if (entries.TryGetValue(name, out var known)) return known?.Sprite;
         string? text = readText(name);
         var picture = text is null ? null : VectorPicture.Parse(name, text);
@@ -81,6 +104,7 @@ public sealed class VectorSpriteLibrary : IDisposable
     /// </summary>
     public Sprite? LoadPart(string name, Vector2 from, Vector2 size, Func<string, string?> readText)
     {
+        pictureText = readText;
         string key = name + PartSuffix;
         if (entries.TryGetValue(key, out var known) && known is null) return null;
         if (known is not null && known.Picture.Origin == from && known.Picture.Size == Vector2.Max(size, Vector2.One)) return known.Sprite;
@@ -136,6 +160,9 @@ public sealed class VectorSpriteLibrary : IDisposable
 
     public void Dispose()
     {
+        stopCompleting.Cancel();
+        // It finishes the picture it is drawing, a moment at most.
+        completing?.Join();
         Cache?.Flush();
         foreach (var entry in entries.Values) entry?.Picture.Dispose();
         entries.Clear();
@@ -149,13 +176,68 @@ public sealed class VectorSpriteLibrary : IDisposable
         return PixelsOf(picture, scale, width, height, Cache);
     }
 
-    private static byte[] PixelsOf(VectorPicture picture, float scale, int width, int height, VectorPictureCache? cache)
+    private byte[] PixelsOf(VectorPicture picture, float scale, int width, int height, VectorPictureCache? cache)
     {
         if (cache?.TryRead(picture, width, height) is { } cached) return cached;
         var pixels = picture.Rasterize(scale, out _, out _);
         // A document that cannot be drawn is tried again next run, so its warning is not lost.
-        if (cache is not null && !picture.HasFailed) cache.Store(picture, width, height, pixels);
+        if (cache is not null && !picture.HasFailed)
+        {
+            cache.Store(picture, width, height, pixels);
+            StartCompletingCache(cache, scale);
+        }
         return pixels;
+    }
+
+    private void StartCompletingCache(VectorPictureCache cache, float scale)
+    {
+        if (AllPictureNames is not { } names || pictureText is not { } readText) return;
+        if (Interlocked.Exchange(ref completionStarted, 1) != 0) return;
+        int largest = Volatile.Read(ref screenPixels);
+        var stop = stopCompleting.Token;
+        var after = CompleteCacheAfter?.Invoke() ?? Task.CompletedTask;
+        completing = new Thread(() =>
+        {
+            try
+            {
+                after.Wait(stop);
+            }
+            catch (Exception exception) when (exception is OperationCanceledException or AggregateException)
+            {
+                return;
+            }
+            CompleteCache(cache, names(), readText, scale, largest, stop);
+        })
+        {
+            IsBackground = true,
+            Name = "Picture cache",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        completing.Start();
+    }
+
+    private static void CompleteCache(VectorPictureCache cache, IReadOnlyList<string> names, Func<string, string?> readText, float scale, int largest, CancellationToken stop)
+    {
+        foreach (string name in names)
+        {
+            if (stop.IsCancellationRequested) return;
+            try
+            {
+                string? text = readText(name);
+                using var picture = text is null ? null : VectorPicture.Parse(name, text);
+                if (picture is null) continue;
+                int width = VectorPicture.PixelsFor(picture.Size.X, scale);
+                int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
+                if ((long)width * height > largest || cache.Holds(picture, width, height)) continue;
+                var pixels = picture.Rasterize(width, height, 1);
+                if (!picture.HasFailed) cache.Store(picture, width, height, pixels);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                // Only a later start's time is at stake: that picture is drawn when it is shown.
+                Log.Warning($"Vector picture \"{name}\" could not be drawn ahead into the cache: {exception.Message}");
+            }
+        }
     }
 
     private void Draw(Entry entry)
