@@ -6,13 +6,18 @@ namespace Vellumor.Platform.Raylib;
 /// <summary>
 /// The interface font rasterised at a few sizes; a text uses the smallest atlas at least about
 /// as large as it is drawn, so big titles stay crisp and small labels are not thinned out.
-/// Every size is rasterised on a worker from the moment the fonts are made, before the window is
-/// open, so the first frame only waits for the atlas upload of the sizes it shows.
-/// Texts are measured with the atlas they are drawn with.
+/// The sizes most windows use are rasterised on a worker from the moment the fonts are made,
+/// before the window is open, so the first frame only waits for the atlas upload of the sizes it
+/// shows. The largest size, which only titles on large windows reach, is rasterised when first
+/// asked for, the next smaller size standing in until it is ready: on other windows its atlas,
+/// the largest by far, is never made. Texts are measured with the atlas they are drawn with.
 /// </summary>
 internal sealed class UiFonts : ITextMetrics, IDisposable
 {
     private static readonly int[] AtlasSizes = { 32, 64, 128 };
+
+    // Sizes above this are rasterised when first asked for.
+    private const int LargestEagerSize = 64;
 
     // Far above any interface font; a larger file is not one.
     private const long MaxFontBytes = 64L << 20;
@@ -24,6 +29,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private readonly bool[] failed = new bool[AtlasSizes.Length];
     private FontAtlas? builtIn;
     private Task<FontSource>? source;
+    private Task<FontSource>? fontRead;
     private bool fontRefused;
 
     /// <summary>
@@ -47,15 +53,27 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
         // would cost that opening milliseconds.
         var read = Task.Factory.StartNew(() => Read(fontPath, charsetPath), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         source = read;
+        fontRead = read;
         for (int i = 0; i < AtlasSizes.Length; i++)
         {
-            int pixelSize = AtlasSizes[i];
-            rasters[i] = read.ContinueWith(done =>
-            {
-                var font = done.GetAwaiter().GetResult();
-                return font.Problem is null ? FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints) : null;
-            }, TaskScheduler.Default);
+            if (AtlasSizes[i] <= LargestEagerSize) rasters[i] = StartRaster(read, AtlasSizes[i]);
         }
+    }
+
+    private static Task<FontRaster?> StartRaster(Task<FontSource> read, int pixelSize) => read.ContinueWith(done =>
+    {
+        var font = done.GetAwaiter().GetResult();
+        return font.Problem is null ? FontRaster.Rasterize(font.Data, pixelSize, font.Codepoints) : null;
+    }, TaskScheduler.Default);
+
+    /// <summary>Whether the atlas of this index can be had now; a size made on demand is started here and stood in for until done.</summary>
+    private bool IsReady(int index)
+    {
+        if (AtlasSizes[index] <= LargestEagerSize) return true;
+        if (rasters[index] is { } raster) return raster.IsCompleted;
+        if (fontRead is null) return true;
+        rasters[index] = StartRaster(fontRead, AtlasSizes[index]);
+        return false;
     }
 
     public FontAtlas For(float pixelSize)
@@ -87,7 +105,7 @@ internal sealed class UiFonts : ITextMetrics, IDisposable
     private FontAtlas? Atlas(int index)
     {
         if (atlases[index] is { } loaded) return loaded;
-        if (failed[index]) return null;
+        if (failed[index] || !IsReady(index)) return null;
         var raster = TakeRaster(index);
         if (raster is null)
         {
