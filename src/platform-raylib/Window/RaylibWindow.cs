@@ -67,15 +67,24 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         }
         // Multisampling is a soft request: without it the window still opens, just without smoothing.
         RL.SetConfigFlags(flags);
-        // The glyphs are rasterised while the window opens; only their upload waits for it.
-        var fonts = new UiFonts(contentPath);
-        MouseButtonEvents.PrepareHook();
+        // The glyphs are rasterised while the window opens; only their upload waits for it. Even
+        // setting that work off (file checks, its first tasks) is kept off this thread, which the
+        // window's opening waits for.
+        UiFonts? fonts = null;
+        var starting = new Thread(() =>
+        {
+            fonts = new UiFonts(contentPath);
+            MouseButtonEvents.PrepareHook();
+        })
+        { IsBackground = true, Name = "Fonts" };
+        starting.Start();
         StartTimeline.Mark("window: fonts started");
         RL.InitWindow(width, height, title);
         StartTimeline.Mark("window: raylib window initialised");
+        starting.Join();
         if (!RL.IsWindowReady())
         {
-            fonts.Dispose();
+            fonts!.Dispose();
             return false;
         }
 
@@ -89,7 +98,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         textures = new RaylibTextures();
         world = new RaylibWorldRenderer(contentPath, textures);
         StartTimeline.Mark("window: world renderer made");
-        ui = new RaylibUiRenderer(fonts, textures);
+        ui = new RaylibUiRenderer(fonts!, textures);
         StartTimeline.Mark("window: interface renderer made");
         button.Reset(RL.GetMousePosition());
         if (!MouseButtonEvents.TryHook()) Log.Info("Mouse presses are read once a frame here; a click shorter than a frame may be missed.");
