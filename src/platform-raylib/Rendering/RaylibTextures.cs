@@ -1,4 +1,3 @@
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -16,8 +15,9 @@ public sealed unsafe class RaylibTextures : IDisposable
     private const long ReleaseAfterFrames = 600;
 
     // Let-go pixels past this are collected at the end of the frame: steady frames allocate nothing,
-    // so no collection would otherwise come to hand their memory back.
-    private const long CollectAfterReleasedBytes = 8L << 20;
+    // so no collection would otherwise come to hand their memory back. A scene's new pictures
+    // at a small window come to about this much, so its loading is followed by one collection.
+    private const long CollectAfterReleasedBytes = 2L << 20;
 
     private long releasedPixelBytes;
 
@@ -70,8 +70,7 @@ public sealed unsafe class RaylibTextures : IDisposable
         if (releasedPixelBytes >= CollectAfterReleasedBytes)
         {
             releasedPixelBytes = 0;
-            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            UnusedMemory.Release();
         }
         if (frame % ReleaseAfterFrames != 0) return;
         foreach (var (texture, entry) in entries)

@@ -92,9 +92,7 @@ public sealed class Engine
     public bool ReleaseUnusedMemory()
     {
         if (!Options.ReleaseMemoryWhenQuiet) return false;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // What the driver and the libraries freed, such as the pixels of textures uploaded, goes back too.
-        NativeHeap.Trim();
+        UnusedMemory.Release();
         MemoryReleases++;
         return true;
     }
