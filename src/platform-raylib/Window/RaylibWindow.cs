@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -71,10 +72,19 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         // setting that work off (file checks, its first tasks) is kept off this thread, which the
         // window's opening waits for.
         UiFonts? fonts = null;
+        ExceptionDispatchInfo? failure = null;
         var starting = new Thread(() =>
         {
-            fonts = new UiFonts(contentPath);
-            MouseButtonEvents.PrepareHook();
+            try
+            {
+                fonts = new UiFonts(contentPath);
+                MouseButtonEvents.PrepareHook();
+            }
+            catch (Exception exception)
+            {
+                // Raised where the window is opened, as it was when this ran there.
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
         })
         { IsBackground = true, Name = "Fonts" };
         starting.Start();
@@ -82,6 +92,7 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.InitWindow(width, height, title);
         StartTimeline.Mark("window: raylib window initialised");
         starting.Join();
+        failure?.Throw();
         if (!RL.IsWindowReady())
         {
             fonts!.Dispose();
