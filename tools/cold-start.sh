@@ -1,8 +1,7 @@
 #!/usr/bin/env bash
 # Cold start of the game against a bare Raylib-cs window of the same size, side by side in one run:
-# publishes the game's release folder (self-contained, trimmed, compiled ahead of time into one
-# composite image, invariant globalization) and the bare window (tools/bare-window) the same way
-# for this machine, then starts them in N pairs of alternating order and prints every pair's times
+# publishes the game's release folder (self-contained and, for this machine's own platform, one
+# native program; invariant globalization) and the bare window (tools/bare-window) the same way, then starts them in N pairs of alternating order and prints every pair's times
 # and ratio, and their min/median/max, from process start to the first presented frame.
 # The game's runs share one data folder, as a player's starts do, so its pictures are read from the
 # cache an untimed first run fills; FIRST_STARTS=1 gives every game run a new one instead.

@@ -18,17 +18,23 @@ public static class Resources
     // The bare name comes first so that a name given with its extension finds that file.
     private static readonly string[] textExtensions = { "", ".txt", ".json", ".bytes", ".xml" };
 
-    private static readonly JsonSerializerOptions assetOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    private static JsonSerializerOptions? assetOptions;
 
     /// <summary>The options data assets are read with by reflection, which compiled readers must match.</summary>
-    internal static JsonSerializerOptions AssetOptions => assetOptions;
+    internal static JsonSerializerOptions AssetOptions
+    {
+        [RequiresDynamicCode(ReflectionReading)]
+        get => assetOptions ??= new()
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            Converters = { new JsonStringEnumConverter() },
+        };
+    }
+
+    private const string ReflectionReading = "Reading by reflection may need serializer code made at run time, which a native build cannot make; pass the compiled type information instead.";
 
     private static ResourceCache Cache => EngineServices.InUse.Resources;
 
@@ -48,8 +54,9 @@ public static class Resources
 
     /// <summary>The data asset in "name.json", shared by reference once loaded; null (logged) when missing or malformed.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Design data records live in the game's assemblies, which are kept whole when the published build is trimmed.")]
+    [RequiresDynamicCode(ReflectionReading)]
     public static T? LoadAsset<T>(string name) where T : class =>
-        LoadAsset(name, bytes => JsonSerializer.Deserialize<T>(bytes, assetOptions));
+        LoadAsset(name, bytes => JsonSerializer.Deserialize<T>(bytes, AssetOptions));
 
     /// <summary>
     /// As <see cref="LoadAsset{T}(string)"/>, read by the serializer code made for <typeparamref name="T"/>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Vellumor;
 
 /// <summary>
@@ -36,6 +38,54 @@ internal static class NrbfPrimitive
     }
 
     public static bool IsSupported(Type type) => CodeOf(type) != 0;
+
+    /// <summary>An array of a supported primitive or of strings.</summary>
+    public static Array NewArray(Type element, int length) => ShapesOf(element).NewArray(length);
+
+    /// <summary>A list of a supported primitive or of strings, with room for <paramref name="capacity"/> items.</summary>
+    public static IList NewList(Type element, int capacity) => ShapesOf(element).NewList(capacity);
+
+    /// <summary>The array type of a supported primitive or of strings.</summary>
+    public static Type ArrayTypeOf(Type element) => ShapesOf(element).ArrayType;
+
+    // Made by code that names each element type, not by reflection: a native build has the array
+    // and list types and constructors only of the element types it saw in use.
+    private static Shapes ShapesOf(Type element)
+    {
+        if (element == typeof(bool)) return Shapes<bool>.Instance;
+        if (element == typeof(byte)) return Shapes<byte>.Instance;
+        if (element == typeof(sbyte)) return Shapes<sbyte>.Instance;
+        if (element == typeof(short)) return Shapes<short>.Instance;
+        if (element == typeof(ushort)) return Shapes<ushort>.Instance;
+        if (element == typeof(int)) return Shapes<int>.Instance;
+        if (element == typeof(uint)) return Shapes<uint>.Instance;
+        if (element == typeof(long)) return Shapes<long>.Instance;
+        if (element == typeof(ulong)) return Shapes<ulong>.Instance;
+        if (element == typeof(float)) return Shapes<float>.Instance;
+        if (element == typeof(double)) return Shapes<double>.Instance;
+        if (element == typeof(string)) return Shapes<string>.Instance;
+        throw new NotSupportedException($"'{element}' is not an element type the binary form can hold.");
+    }
+
+    private abstract class Shapes
+    {
+        public abstract Type ArrayType { get; }
+
+        public abstract Array NewArray(int length);
+
+        public abstract IList NewList(int capacity);
+    }
+
+    private sealed class Shapes<T> : Shapes
+    {
+        public static readonly Shapes<T> Instance = new();
+
+        public override Type ArrayType => typeof(T[]);
+
+        public override Array NewArray(int length) => new T[length];
+
+        public override IList NewList(int capacity) => new List<T>(capacity);
+    }
 
     public static void Write(BinaryWriter writer, object value)
     {

@@ -59,6 +59,7 @@ internal sealed class NrbfRecordReader
         }
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Stored arrays hold primitives or strings, whose array types are made by name in NrbfPrimitive.")]
     private object? ReadMember(SerializableMember member, ClassRecord record, int depth)
     {
         object? raw = record.GetRawValue(member.Name);
@@ -101,10 +102,10 @@ internal sealed class NrbfRecordReader
         return Enum.ToObject(enumType, value);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Stored lists are List<T> of the game's records, whose capacity constructor the runtime library keeps for its own use.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Stored arrays hold primitives or strings, whose array types are made by name in NrbfPrimitive.")]
     private IList ReadList(SerializableMember member, ClassRecord list)
     {
-        Type itemsType = member.ElementType!.MakeArrayType();
+        Type itemsType = NrbfPrimitive.ArrayTypeOf(member.ElementType!);
         object? rawItems = list.HasMember("_items") ? list.GetRawValue("_items") : null;
         object? rawSize = list.HasMember("_size") ? list.GetRawValue("_size") : null;
         if (rawSize is not int size || size < 0)
@@ -113,13 +114,13 @@ internal sealed class NrbfRecordReader
         }
         Array items = rawItems switch
         {
-            null => Array.CreateInstance(member.ElementType!, 0),
+            null => NrbfPrimitive.NewArray(member.ElementType!, 0),
             ArrayRecord array when array.Rank == 1 && array.TypeNameMatches(itemsType) => Reserve(array, member.Name).GetArray(itemsType, allowNulls: true),
             _ => throw new SerializationException($"List '{member.Name}' does not hold {member.ElementType} items."),
         };
         if (size > items.Length) throw new SerializationException($"List '{member.Name}' claims {size} items but holds {items.Length}.");
 
-        var result = (IList)Activator.CreateInstance(member.FieldType, size)!;
+        var result = NrbfPrimitive.NewList(member.ElementType!, size);
         for (int i = 0; i < size; i++) result.Add(items.GetValue(i));
         return result;
     }

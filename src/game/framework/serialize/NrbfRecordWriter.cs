@@ -265,7 +265,7 @@ internal sealed class NrbfRecordWriter
         writer.Write(NrbfPrimitive.Int32);
         writer.Write(NrbfPrimitive.Int32);
 
-        var items = Array.CreateInstance(elementType, list.Count);
+        var items = NrbfPrimitive.NewArray(elementType, list.Count);
         list.CopyTo(items, 0);
         WriteReference(Schedule(items, ofStrings ? PendingKind.StringArray : PendingKind.PrimitiveArray, elementType));
         writer.Write(list.Count);

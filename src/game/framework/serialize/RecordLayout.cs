@@ -44,7 +44,7 @@ internal sealed class RecordLayout
         {
             if (!IsMarkedSerializable(level)) throw new SerializationException($"Type '{level.FullName}' in Assembly '{level.Assembly.FullName}' is not marked as serializable.");
             string prefix = level == type ? "" : level.Name + "+";
-            foreach (var field in level.GetFields(flags).OrderBy(f => f.MetadataToken))
+            foreach (var field in InDeclarationOrder(level.GetFields(flags)))
             {
                 if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
                 members.Add(Describe(type, field, prefix + field.Name));
@@ -52,6 +52,11 @@ internal sealed class RecordLayout
         }
         return new RecordLayout(type, members);
     }
+
+    // Metadata tokens follow the source's order. A native build keeps no tokens; its reflection
+    // lists a type's fields in declaration order already.
+    private static IEnumerable<FieldInfo> InDeclarationOrder(FieldInfo[] fields) =>
+        fields.All(field => field.HasMetadataToken()) ? fields.OrderBy(field => field.MetadataToken) : fields;
 
     private static SerializableMember Describe(Type owner, FieldInfo field, string name)
     {

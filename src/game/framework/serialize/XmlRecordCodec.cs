@@ -8,6 +8,7 @@ internal static class XmlRecordCodec
 {
     /// <exception cref="InvalidOperationException">The type cannot be written as XML.</exception>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game keeps no XML record. Without generated code the serializer works on reflection and refuses some shapes (lists); the caller logs that failure.")]
     public static byte[] Encode<T>(T record)
     {
         var serializer = new XmlSerializer(typeof(T));
@@ -18,6 +19,7 @@ internal static class XmlRecordCodec
 
     /// <exception cref="InvalidOperationException">The document is not a readable <typeparamref name="T"/>.</exception>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The engine's and the game's assemblies are kept whole when the published build is trimmed.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The game keeps no XML record. Without generated code the serializer works on reflection and refuses some shapes (lists); the caller logs that failure.")]
     public static T Decode<T>(Stream stream) where T : new()
     {
         var serializer = new XmlSerializer(typeof(T));

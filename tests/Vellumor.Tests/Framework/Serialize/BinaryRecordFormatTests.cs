@@ -97,6 +97,38 @@ public class BinaryRecordFormatTests
         Assert.Equal(99, read.transientValue);
     }
 
+    // Arrays and lists are made by naming each element type, so that a native build has their code.
+    [Theory]
+    [InlineData(typeof(bool))]
+    [InlineData(typeof(byte))]
+    [InlineData(typeof(sbyte))]
+    [InlineData(typeof(short))]
+    [InlineData(typeof(ushort))]
+    [InlineData(typeof(int))]
+    [InlineData(typeof(uint))]
+    [InlineData(typeof(long))]
+    [InlineData(typeof(ulong))]
+    [InlineData(typeof(float))]
+    [InlineData(typeof(double))]
+    [InlineData(typeof(string))]
+    public void Arrays_and_lists_are_made_of_the_element_type_asked_for(Type element)
+    {
+        Assert.Equal(element.MakeArrayType(), NrbfPrimitive.ArrayTypeOf(element));
+        var array = NrbfPrimitive.NewArray(element, 3);
+        Assert.Equal(element.MakeArrayType(), array.GetType());
+        Assert.Equal(3, array.Length);
+        var list = NrbfPrimitive.NewList(element, 5);
+        Assert.Equal(typeof(List<>).MakeGenericType(element), list.GetType());
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void An_element_type_the_binary_form_cannot_hold_makes_no_array()
+    {
+        Assert.Throws<NotSupportedException>(() => NrbfPrimitive.NewArray(typeof(decimal), 1));
+        Assert.Throws<NotSupportedException>(() => NrbfPrimitive.NewList(typeof(object), 1));
+    }
+
     [Fact]
     public void A_null_list_reads_back_as_the_list_the_class_declares()
     {
