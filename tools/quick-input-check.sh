@@ -2,16 +2,17 @@
 # Quick presses in a real window, as a touchpad tap or a fast player makes them: ten clicks on
 # the settings button with no hold, ten taps of F1 (developer panel) and ten of F11 (fullscreen),
 # each checked on the screen or the window. Prints "clicks N/10  F1 N/10  F11 N/10" and fails
-# unless every one worked. Needs xvfb-run, xdotool and ImageMagick.
+# unless every one worked. Needs xvfb-run, xdotool and ImageMagick. GAME=PATH checks that program
+# (a release folder's, say) instead of the Debug build, which is then not built.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${QUICK_INPUT_DISPLAY:-}" ]; then
-    dotnet build src/app -v q -nologo >/dev/null
+    [ -n "${GAME:-}" ] || dotnet build src/app -v q -nologo >/dev/null
     exec env QUICK_INPUT_DISPLAY=1 xvfb-run -a -s "-screen 0 1024x1024x24" "$0" "$@"
 fi
 
 data="$(mktemp -d)"
-src/app/bin/Debug/net10.0/Vellumor --data-dir "$data" --window 540x960 --frames 100000 >"$data/log" 2>&1 &
+"${GAME:-src/app/bin/Debug/net10.0/Vellumor}" --data-dir "$data" --window 540x960 --frames 100000 >"$data/log" 2>&1 &
 game=$!
 trap 'kill "$game" 2>/dev/null || true; rm -rf "$data"' EXIT
 

@@ -63,15 +63,22 @@ public sealed unsafe class RaylibTextures : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>
+    /// Called once per frame once its uploads are made and before it is presented: hands back the
+    /// pixels the uploads let go. Presenting a frame with new kinds of draws compiles their
+    /// shaders, the largest passing cost in memory of a start, so that memory is not held then too.
+    /// </summary>
+    public void CollectReleasedPixels()
+    {
+        if (releasedPixelBytes < CollectAfterReleasedBytes) return;
+        releasedPixelBytes = 0;
+        UnusedMemory.Release();
+    }
+
     /// <summary>Called once per presented frame; frees the copies no draw has asked for lately.</summary>
     public void EndFrame()
     {
         frame++;
-        if (releasedPixelBytes >= CollectAfterReleasedBytes)
-        {
-            releasedPixelBytes = 0;
-            UnusedMemory.Release();
-        }
         if (frame % ReleaseAfterFrames != 0) return;
         foreach (var (texture, entry) in entries)
         {

@@ -174,11 +174,11 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
         RL.BeginDrawing();
         DrawFrame(frame);
         if (!presentedAny) StartTimeline.Mark("window: first frame drawn");
+        textures!.CollectReleasedPixels();
         RL.EndDrawing();
-        // Said as soon as the frame is up, before the texture bookkeeping (which may collect what
-        // the first frame let go); the cold-start benchmark times the process by it.
+        // Said as soon as the frame is up; the cold-start benchmark times the process by it.
         if (!presentedAny) Log.Info(FirstFrameMessage);
-        textures!.EndFrame();
+        textures.EndFrame();
         lastFrame = frame;
         presentedAny = true;
     }

@@ -100,6 +100,22 @@ public sealed class VectorPictureTests
         Assert.Equal(new Vector4(4f, 2f, 6f, 8f), frame.Slice);
     }
 
+    [Fact]
+    public void A_buffer_drawn_into_again_holds_only_the_new_picture()
+    {
+        const string dot = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>";
+        using var whole = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        var buffer = whole.Rasterize(4f, out int bigWidth, out int bigHeight);
+        Assert.True(bigWidth * bigHeight * 4 > 40 * 40 * 4);
+
+        using var small = VectorPicture.Parse("dot", dot)!;
+        small.RasterizeInto(buffer, 40, 40, 1);
+        using var fresh = VectorPicture.Parse("dot", dot)!;
+        var alone = fresh.Rasterize(40, 40, 1);
+        Assert.Equal(alone, buffer.AsSpan(0, alone.Length).ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => VectorPicture.Parse("dot", dot)!.RasterizeInto(new byte[10], 40, 40, 1));
+    }
+
     [Theory]
     [InlineData("not svg at all")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"0\" height=\"0\"></svg>")]

@@ -93,8 +93,26 @@ public sealed partial class VectorPicture : IDisposable
     internal byte[] Rasterize(int width, int height, int bands)
     {
         var pixels = new byte[width * height * 4];
+        DrawInto(pixels, width, height, bands);
+        return pixels;
+    }
+
+    /// <summary>
+    /// As <see cref="Rasterize(int, int, int)"/>, into the first width × height × 4 bytes of
+    /// <paramref name="pixels"/>, which may be longer: a buffer drawn into picture after picture.
+    /// </summary>
+    internal void RasterizeInto(byte[] pixels, int width, int height, int bands)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, width * height * 4, nameof(pixels));
+        Array.Clear(pixels, 0, width * height * 4);
+        DrawInto(pixels, width, height, bands);
+    }
+
+    // Draws over what the pixels hold, which must be transparent.
+    private void DrawInto(byte[] pixels, int width, int height, int bands)
+    {
         var picture = Document()?.Picture;
-        if (picture is null) return pixels;
+        if (picture is null) return;
         float scaleX = width / Size.X;
         float scaleY = height / Size.Y;
         var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
@@ -124,7 +142,6 @@ public sealed partial class VectorPicture : IDisposable
             // for a redraw that only a change of the window's scale asks for.
             Dispose();
         }
-        return pixels;
     }
 
     private ulong contentHash;

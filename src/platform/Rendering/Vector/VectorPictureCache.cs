@@ -85,6 +85,13 @@ public sealed partial class VectorPictureCache
         }
     }
 
+    /// <summary>
+    /// As <see cref="Store"/>, written before it returns, from the first width × height × 4 bytes
+    /// of <paramref name="pixels"/>, so the caller may draw the next picture into the same buffer.
+    /// </summary>
+    public void StoreNow(VectorPicture picture, int width, int height, byte[] pixels) =>
+        Write(PathFor(picture, width, height), picture.Name + "-", width, height, pixels);
+
     /// <summary>Waits for the writes under way, so a closing process leaves no half-made file behind it.</summary>
     public void Flush()
     {

@@ -218,6 +218,9 @@ public sealed class VectorSpriteLibrary : IDisposable
 
     private static void CompleteCache(VectorPictureCache cache, IReadOnlyList<string> names, Func<string, string?> readText, float scale, int largest, CancellationToken stop)
     {
+        // One buffer for every picture: an array each would pile up in the large-object heap
+        // until a full collection, which a first start would hold at its peak.
+        byte[] pixels = [];
         foreach (string name in names)
         {
             if (stop.IsCancellationRequested) return;
@@ -229,8 +232,9 @@ public sealed class VectorSpriteLibrary : IDisposable
                 int width = VectorPicture.PixelsFor(picture.Size.X, scale);
                 int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
                 if ((long)width * height > largest || cache.Holds(picture, width, height)) continue;
-                var pixels = picture.Rasterize(width, height, 1);
-                if (!picture.HasFailed) cache.Store(picture, width, height, pixels);
+                if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
+                picture.RasterizeInto(pixels, width, height, 1);
+                if (!picture.HasFailed) cache.StoreNow(picture, width, height, pixels);
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
