@@ -52,18 +52,18 @@ internal static class NrbfPrimitive
     // and list types and constructors only of the element types it saw in use.
     private static Shapes ShapesOf(Type element)
     {
-        if (element == typeof(bool)) return Shapes<bool>.Instance;
-        if (element == typeof(byte)) return Shapes<byte>.Instance;
-        if (element == typeof(sbyte)) return Shapes<sbyte>.Instance;
-        if (element == typeof(short)) return Shapes<short>.Instance;
-        if (element == typeof(ushort)) return Shapes<ushort>.Instance;
-        if (element == typeof(int)) return Shapes<int>.Instance;
-        if (element == typeof(uint)) return Shapes<uint>.Instance;
-        if (element == typeof(long)) return Shapes<long>.Instance;
-        if (element == typeof(ulong)) return Shapes<ulong>.Instance;
-        if (element == typeof(float)) return Shapes<float>.Instance;
-        if (element == typeof(double)) return Shapes<double>.Instance;
-        if (element == typeof(string)) return Shapes<string>.Instance;
+        if (element == typeof(bool)) return new Shapes<bool>();
+        if (element == typeof(byte)) return new Shapes<byte>();
+        if (element == typeof(sbyte)) return new Shapes<sbyte>();
+        if (element == typeof(short)) return new Shapes<short>();
+        if (element == typeof(ushort)) return new Shapes<ushort>();
+        if (element == typeof(int)) return new Shapes<int>();
+        if (element == typeof(uint)) return new Shapes<uint>();
+        if (element == typeof(long)) return new Shapes<long>();
+        if (element == typeof(ulong)) return new Shapes<ulong>();
+        if (element == typeof(float)) return new Shapes<float>();
+        if (element == typeof(double)) return new Shapes<double>();
+        if (element == typeof(string)) return new Shapes<string>();
         throw new NotSupportedException($"'{element}' is not an element type the binary form can hold.");
     }
 
@@ -78,8 +78,6 @@ internal static class NrbfPrimitive
 
     private sealed class Shapes<T> : Shapes
     {
-        public static readonly Shapes<T> Instance = new();
-
         public override Type ArrayType => typeof(T[]);
 
         public override Array NewArray(int length) => new T[length];
