@@ -12,9 +12,14 @@ namespace Vellumor.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibTextures : IDisposable
 {
-    private const long ReleaseAfterFrames = 600;
+    // A screen left for five seconds gives its pictures back: they are read again from the
+    // picture cache in a millisecond or two, while held they add up across the screens visited.
+    private const long ReleaseAfterFrames = 300;
 
-    // Let-go pixels past this are collected at the end of the frame: steady frames allocate nothing,
+    // How often the copies are looked over, so none outlives its time by more than a second.
+    private const long CheckEveryFrames = 60;
+
+    // Let-go pixels past this are collected before the frame is presented: steady frames allocate nothing,
     // so no collection would otherwise come to hand their memory back. A scene's new pictures
     // at a small window come to about this much, so its loading is followed by one collection.
     private const long CollectAfterReleasedBytes = 2L << 20;
@@ -79,7 +84,7 @@ public sealed unsafe class RaylibTextures : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % ReleaseAfterFrames != 0) return;
+        if (frame % CheckEveryFrames != 0) return;
         foreach (var (texture, entry) in entries)
         {
             // Failed loads keep their entry so the warning is not repeated.
