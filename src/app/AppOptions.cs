@@ -51,6 +51,15 @@ public sealed record AppOptions
 
     public const string LanguageFlag = "--language";
 
+    /// <summary>
+    /// Developer flag, left out of the usage text: instead of playing, draw every picture a start
+    /// with this window size shows into the content's prepared pictures, as a release build does
+    /// before it ships (see <see cref="PicturePreparation"/>).
+    /// </summary>
+    public bool PreparePictures { get; init; }
+
+    public const string PreparePicturesFlag = "--dev-prepare-pictures";
+
     /// <summary>Frames a headless run lasts: the --frames value, else <see cref="DefaultHeadlessFrames"/>.</summary>
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 
@@ -95,11 +104,13 @@ public sealed record AppOptions
                 case "--verbose":
                 case "--help":
                 case "-h":
+                case PreparePicturesFlag:
                     if (inlineValue is not null) return Fail($"{flag} takes no value.", out error);
                     options = flag switch
                     {
                         "--headless" => options with { Headless = true },
                         "--verbose" => options with { Verbose = true },
+                        PreparePicturesFlag => options with { PreparePictures = true },
                         _ => options with { Help = true },
                     };
                     continue;
@@ -177,6 +188,8 @@ public sealed record AppOptions
 
         if (options.Headless && options.ScreenshotPath is not null)
             return Fail("--screenshot needs a window and cannot be combined with --headless.", out error);
+        if (options.PreparePictures && (options.ScreenshotPath is not null || options.Autoplay is not null || options.DevLevel is not null || options.Scene != SceneCatalogue.DefaultScene))
+            return Fail($"{PreparePicturesFlag} draws what the menu shows and takes only --window, --data-dir and --verbose.", out error);
         if (options.CountedPreference is not null && !options.Headless)
             return Fail($"{CountedPreferenceFlag} needs --headless.", out error);
         if (options.DevLevel is not null && options.Scene != SceneCatalogue.DefaultScene)

@@ -9,6 +9,8 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitDataFolderInUse = 3;
 
+    private const string IconPicture = "app-icon";
+
     public static int Main(string[] args)
     {
         StartTimeline.Mark("main");
@@ -25,6 +27,11 @@ public static class Program
             return 0;
         }
         var engineOptions = EngineOptionsFor(options) with { CachePictures = !options.Headless, ReleaseMemoryWhenQuiet = !options.Headless };
+        if (options.PreparePictures)
+        {
+            if (RefuseStart(engineOptions, options, out var preparationLock) is { } refused) return refused;
+            using (preparationLock) return PicturePreparation.Run(engineOptions, IconPicture);
+        }
         if (options.Headless)
         {
             if (RefuseStart(engineOptions, options, out var folderLock) is { } refusal) return refusal;
@@ -103,9 +110,9 @@ public static class Program
             }
             DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
             // The vector library's first use is slow, so a first start loads it at once. A start that
-            // finds the pictures drawn by an earlier run does not load it at all (its code and data are
-            // some 20 MB) unless a picture turns out to be missing.
-            if (!Directory.Exists(Path.Combine(AppPaths.Resolve(engineOptions).PersistentDataPath, Engine.PictureCacheFolder))) _ = Task.Run(VectorPicture.WarmUp);
+            // finds the pictures drawn by an earlier run, or shipped for its window size, does not
+            // load it at all (its code and data are some 20 MB) unless a picture turns out to be missing.
+            if (!Engine.FindsPicturesDrawn(AppPaths.Resolve(engineOptions), engineOptions.ScreenWidth, engineOptions.ScreenHeight)) _ = Task.Run(VectorPicture.WarmUp);
             engine = new Engine(engineOptions);
             engine.AttachAudioBackend(new RaylibAudioBackend());
             Log.Info(antiAliasing.Description);
@@ -130,7 +137,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            IconPicture = "app-icon",
+            IconPicture = IconPicture,
             Width = options.WindowSize?.Width ?? 540,
             Height = options.WindowSize?.Height ?? 960,
             PrepareWhileOpening = BuildFirstScene,

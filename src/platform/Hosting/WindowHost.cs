@@ -172,8 +172,6 @@ public sealed class WindowHost
         return sprites;
     }
 
-    public const int IconPixels = 256;
-
     /// <summary>A missing or unreadable icon is logged and the window keeps the desktop's default.</summary>
     private void ShowIcon(string name)
     {
@@ -183,11 +181,10 @@ public sealed class WindowHost
             Log.Warning($"The window icon \"{name}\" was not found.");
             return;
         }
-        using var picture = VectorPicture.Parse(name, text.Text);
+        using var picture = VectorSpriteLibrary.ParseIcon(name, text.Text);
         if (picture is null) return;
-        float scale = IconPixels / MathF.Max(picture.Size.X, picture.Size.Y);
         // From the picture cache when it has it, so a start whose pictures are all cached never loads the vector library.
-        var pixels = engine.VectorSprites.PixelsOf(picture, scale, out int width, out int height);
+        var pixels = engine.VectorSprites.IconPixelsOf(picture, out int width, out int height);
         window.SetIcon(pixels, width, height);
     }
 

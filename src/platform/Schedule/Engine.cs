@@ -39,7 +39,7 @@ public sealed class Engine
             VectorSprites = new VectorSpriteLibrary();
             if (options.CachePictures)
             {
-                VectorSprites.Cache = new VectorPictureCache(Path.Combine(Paths.PersistentDataPath, PictureCacheFolder));
+                VectorSprites.Cache = new VectorPictureCache(Path.Combine(Paths.PersistentDataPath, PictureCacheFolder), PreparedPicturesFor(Paths, ScreenWidth, ScreenHeight));
                 string pictures = Path.Combine(Paths.ContentPath, Resources.FolderName, VectorSpriteLibrary.FolderName);
                 VectorSprites.AllPictureNames = () => PictureNamesIn(pictures);
                 // The first frame is the start's to make; the cache can wait for it.
@@ -69,6 +69,19 @@ public sealed class Engine
 
     /// <summary>The data folder's subfolder of drawn pictures (<see cref="EngineOptions.CachePictures"/>).</summary>
     public static readonly string PictureCacheFolder = Path.Combine("cache", "pictures");
+
+    /// <summary>
+    /// The content's folder of pictures drawn, before the game shipped, as a start with a window
+    /// of this size draws them, so that a player's first start need not load the vector library.
+    /// </summary>
+    public static string PreparedPicturesFor(AppPaths paths, int screenWidth, int screenHeight) =>
+        Path.Combine(paths.ContentPath, PreparedPicturesFolder, $"{screenWidth}x{screenHeight}");
+
+    public const string PreparedPicturesFolder = "pictures";
+
+    /// <summary>Whether a start with a window of this size finds pictures drawn already, by an earlier run or before shipping.</summary>
+    public static bool FindsPicturesDrawn(AppPaths paths, int screenWidth, int screenHeight) =>
+        Directory.Exists(Path.Combine(paths.PersistentDataPath, PictureCacheFolder)) || Directory.Exists(PreparedPicturesFor(paths, screenWidth, screenHeight));
 
     private TaskCompletionSource? firstFrame;
 

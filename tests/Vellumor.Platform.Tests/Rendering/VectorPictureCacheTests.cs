@@ -145,4 +145,57 @@ public sealed class VectorPictureCacheTests
         _ = VectorArt.LoadSprite("red")!.Texture.Pixels;
         Assert.Null(later.Engine.VectorSprites.CacheCompletion);
     }
+
+    [Fact]
+    public void A_prepared_folder_is_read_where_the_cache_lacks_a_picture_and_never_written_to()
+    {
+        using var prepared = new TempFolder();
+        using var own = new TempFolder();
+        using var badge = VectorPicture.Parse("badge", Badge)!;
+        var pixels = badge.Rasterize(1f, out _, out _);
+        var shipping = new VectorPictureCache(prepared.Path);
+        shipping.Store(badge, 40, 20, pixels);
+        shipping.Flush();
+
+        var cache = new VectorPictureCache(own.Path, prepared.Path);
+        Assert.True(cache.Holds(badge, 40, 20));
+        Assert.Equal(pixels, cache.TryRead(badge, 40, 20));
+        Assert.False(cache.Holds(badge, 80, 40));
+
+        // A new size is the player's own; the prepared file of the old size stays where it was.
+        cache.Store(badge, 80, 40, badge.Rasterize(2f, out _, out _));
+        cache.Flush();
+        Assert.Single(FilesIn(prepared.Path), name => name.StartsWith("badge-40x20-", StringComparison.Ordinal));
+        Assert.Single(FilesIn(own.Path), name => name.StartsWith("badge-80x40-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pictures_drawn_all_at_once_for_a_window_size_leave_a_later_start_of_that_size_nothing_to_draw()
+    {
+        using var content = new TempFolder();
+        content.Write("resources/ui/badge.svg", Badge);
+        content.Write("resources/ui/red.svg", RedBadge);
+        content.Write("resources/ui/huge.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2000\" height=\"2000\"><rect width=\"2000\" height=\"2000\"/></svg>");
+        using var prepared = new TempFolder();
+        string[] names = ["badge", "huge", "red"];
+        byte[] shown;
+        using (var test = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path))
+        {
+            test.Engine.VectorSprites.AllPictureNames = () => names;
+            // What the screen has asked for, a part among it, is drawn as well as the rest.
+            shown = VectorArt.LoadSpritePart("badge", new System.Numerics.Vector2(10f, 0f), new System.Numerics.Vector2(20f, 20f))!.Texture.Pixels!;
+            Assert.Equal(4, VectorArt.DrawAllInto(prepared.Path, "red"));
+        }
+        Assert.Equal(["badge-40x20", "badge.part-20x20", "red-40x20", "red.icon-256x128"], FilesIn(prepared.Path).Select(file => file[..file.LastIndexOf('-')]));
+
+        using var own = new TempFolder();
+        using var later = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path);
+        later.Engine.VectorSprites.Cache = new VectorPictureCache(own.Path, prepared.Path);
+        later.Engine.VectorSprites.AllPictureNames = () => names;
+        Assert.Equal(shown, VectorArt.LoadSpritePart("badge", new System.Numerics.Vector2(10f, 0f), new System.Numerics.Vector2(20f, 20f))!.Texture.Pixels);
+        _ = VectorArt.LoadSprite("red")!.Texture.Pixels;
+        Assert.Null(later.Engine.VectorSprites.CacheCompletion);
+        later.Engine.VectorSprites.Cache.Flush();
+        Assert.Empty(FilesIn(own.Path));
+    }
 }

@@ -18,6 +18,7 @@ public sealed class AppOptionsTests
         { "--msaa 0", new AppOptions { Msaa = 0 } },
         { "--msaa=4", new AppOptions { Msaa = 4 } },
         { "--msaa auto", new AppOptions { Msaa = Vellumor.Platform.AntiAliasingChoice.Automatic } },
+        { "--dev-prepare-pictures --window 600x900", new AppOptions { PreparePictures = true, WindowSize = (600, 900) } },
     };
 
     [Theory]
@@ -53,6 +54,8 @@ public sealed class AppOptionsTests
     [InlineData("--dev-level extended-4/0", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"extended-4/0\".")]
     [InlineData("--dev-level /3", "--dev-level must name a level as FOLDER/NUMBER, e.g. extended-4/25, not \"/3\".")]
     [InlineData("--dev-level base-1/01 --scene showcase", "--dev-level starts from the menu scene and cannot be combined with --scene.")]
+    [InlineData("--dev-prepare-pictures --autoplay 3", "--dev-prepare-pictures draws what the menu shows and takes only --window, --data-dir and --verbose.")]
+    [InlineData("--dev-prepare-pictures=yes", "--dev-prepare-pictures takes no value.")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string expectedError)
     {
         Assert.False(AppOptions.TryParse(Split(line), out _, out string error));

@@ -39,6 +39,24 @@ public static class VectorArt
         }
     }
 
+    /// <summary>
+    /// Draws into <paramref name="folder"/>, before it returns, every picture the running engine
+    /// has loaded, <paramref name="iconPicture"/> as a window icon and every other picture of the
+    /// content at the current scale: what a start at this window size shows. The number drawn.
+    /// </summary>
+    public static int DrawAllInto(string folder, string iconPicture)
+    {
+        var engine = Engine.Current;
+        if (engine is null) return 0;
+        var library = engine.VectorSprites;
+        library.Refresh(engine.ScreenWidth, engine.ScreenHeight);
+        library.Cache = new VectorPictureCache(folder);
+        string? iconText = ReadPicture(iconPicture);
+        if (iconText is null) Log.Warning($"The window icon \"{iconPicture}\" was not found.");
+        using var icon = iconText is null ? null : VectorSpriteLibrary.ParseIcon(iconPicture, iconText);
+        return library.FillCache(icon is null ? [] : [icon]);
+    }
+
     private static string? ReadPicture(string name)
     {
         var resource = Resources.LoadText(VectorSpriteLibrary.FolderName + "/" + name + ".svg");

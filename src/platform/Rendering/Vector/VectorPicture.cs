@@ -68,6 +68,9 @@ public sealed partial class VectorPicture : IDisposable
     public VectorPicture Part(string name, Vector2 from, Vector2 size) =>
         new(name, text, Vector2.Max(size, Vector2.One), origin + from);
 
+    /// <summary>The same picture under another name, which is what the cache keeps it under.</summary>
+    public VectorPicture Renamed(string name) => isPart ? new(name, text, Size, origin) : new(name, text, Size, Slice);
+
     /// <summary>Where this picture's top left lies in its document, in interface units; zero but for a part.</summary>
     public Vector2 Origin => origin;
 

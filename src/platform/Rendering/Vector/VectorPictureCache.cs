@@ -9,6 +9,7 @@ namespace Vellumor.Platform;
 /// a start would otherwise wait for. A file is named after the picture, its size and a hash of its
 /// document and of the drawing library's version, so an edited picture or a new library is drawn
 /// anew; one picture keeps only its latest file. A missing, short or foreign file is simply drawn again.
+/// A cache may also read from a prepared folder shipped with the game, which it never writes to.
 /// </summary>
 public sealed partial class VectorPictureCache
 {
@@ -23,14 +24,24 @@ public sealed partial class VectorPictureCache
     private readonly object gate = new();
     private readonly List<Task> writes = new();
 
-    public VectorPictureCache(string folder) => Folder = folder;
+    public VectorPictureCache(string folder, string? preparedFolder = null)
+    {
+        Folder = folder;
+        PreparedFolder = preparedFolder;
+    }
 
     public string Folder { get; }
 
+    /// <summary>Read when <see cref="Folder"/> lacks a picture; null: none.</summary>
+    public string? PreparedFolder { get; }
+
     /// <summary>The cached pixels of the picture at this size; null when there are none that fit.</summary>
-    public byte[]? TryRead(VectorPicture picture, int width, int height)
+    public byte[]? TryRead(VectorPicture picture, int width, int height) =>
+        TryReadFile(PathFor(Folder, picture, width, height), width, height)
+        ?? (PreparedFolder is { } prepared ? TryReadFile(PathFor(prepared, picture, width, height), width, height) : null);
+
+    private static byte[]? TryReadFile(string path, int width, int height)
     {
-        string path = PathFor(picture, width, height);
         long expected = HeaderBytes + (long)width * height * 4;
         try
         {
@@ -59,11 +70,15 @@ public sealed partial class VectorPictureCache
     }
 
     /// <summary>Whether a file of the picture at this size is there, without reading its pixels.</summary>
-    public bool Holds(VectorPicture picture, int width, int height)
+    public bool Holds(VectorPicture picture, int width, int height) =>
+        HoldsFile(PathFor(Folder, picture, width, height), width, height)
+        || (PreparedFolder is { } prepared && HoldsFile(PathFor(prepared, picture, width, height), width, height));
+
+    private static bool HoldsFile(string path, int width, int height)
     {
         try
         {
-            var file = new FileInfo(PathFor(picture, width, height));
+            var file = new FileInfo(path);
             return file.Exists && file.Length == HeaderBytes + (long)width * height * 4;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -75,7 +90,7 @@ public sealed partial class VectorPictureCache
     /// <summary>Stores the pixels on a worker, replacing the picture's older files; a failure only means drawing again next time.</summary>
     public void Store(VectorPicture picture, int width, int height, byte[] pixels)
     {
-        string path = PathFor(picture, width, height);
+        string path = PathFor(Folder, picture, width, height);
         string prefix = picture.Name + "-";
         var write = Task.Run(() => Write(path, prefix, width, height, pixels));
         lock (gate)
@@ -90,7 +105,7 @@ public sealed partial class VectorPictureCache
     /// of <paramref name="pixels"/>, so the caller may draw the next picture into the same buffer.
     /// </summary>
     public void StoreNow(VectorPicture picture, int width, int height, byte[] pixels) =>
-        Write(PathFor(picture, width, height), picture.Name + "-", width, height, pixels);
+        Write(PathFor(Folder, picture, width, height), picture.Name + "-", width, height, pixels);
 
     /// <summary>Waits for the writes under way, so a closing process leaves no half-made file behind it.</summary>
     public void Flush()
@@ -136,6 +151,6 @@ public sealed partial class VectorPictureCache
     [GeneratedRegex("^[0-9]+x[0-9]+-[0-9a-f]{16}\\.pixels$", RegexOptions.CultureInvariant)]
     private static partial Regex SizeAndHash();
 
-    private string PathFor(VectorPicture picture, int width, int height) =>
-        Path.Combine(Folder, $"{picture.Name}-{width}x{height}-{VectorPicture.Fnv(libraryVersion, picture.ContentHash):x16}{Extension}");
+    private static string PathFor(string folder, VectorPicture picture, int width, int height) =>
+        Path.Combine(folder, $"{picture.Name}-{width}x{height}-{VectorPicture.Fnv(libraryVersion, picture.ContentHash):x16}{Extension}");
 }

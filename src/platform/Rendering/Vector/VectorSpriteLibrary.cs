@@ -216,14 +216,15 @@ public sealed class VectorSpriteLibrary : IDisposable
         completing.Start();
     }
 
-    private static void CompleteCache(VectorPictureCache cache, IReadOnlyList<string> names, Func<string, string?> readText, float scale, int largest, CancellationToken stop)
+    private static int CompleteCache(VectorPictureCache cache, IReadOnlyList<string> names, Func<string, string?> readText, float scale, int largest, CancellationToken stop)
     {
         // One buffer for every picture: an array each would pile up in the large-object heap
         // until a full collection, which a first start would hold at its peak.
         byte[] pixels = [];
+        int drawn = 0;
         foreach (string name in names)
         {
-            if (stop.IsCancellationRequested) return;
+            if (stop.IsCancellationRequested) break;
             try
             {
                 string? text = readText(name);
@@ -231,10 +232,8 @@ public sealed class VectorSpriteLibrary : IDisposable
                 if (picture is null) continue;
                 int width = VectorPicture.PixelsFor(picture.Size.X, scale);
                 int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
-                if ((long)width * height > largest || cache.Holds(picture, width, height)) continue;
-                if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
-                picture.RasterizeInto(pixels, width, height, 1);
-                if (!picture.HasFailed) cache.StoreNow(picture, width, height, pixels);
+                if ((long)width * height > largest) continue;
+                if (DrawIntoCache(cache, picture, width, height, ref pixels)) drawn++;
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
@@ -242,7 +241,71 @@ public sealed class VectorSpriteLibrary : IDisposable
                 Log.Warning($"Vector picture \"{name}\" could not be drawn ahead into the cache: {exception.Message}");
             }
         }
+        return drawn;
     }
+
+    /// <summary>Draws the picture into the cache unless it holds it already; whether it was drawn.</summary>
+    private static bool DrawIntoCache(VectorPictureCache cache, VectorPicture picture, int width, int height, ref byte[] pixels)
+    {
+        if (cache.Holds(picture, width, height)) return false;
+        if (pixels.Length < width * height * 4) pixels = new byte[width * height * 4];
+        picture.RasterizeInto(pixels, width, height, 1);
+        if (picture.HasFailed) return false;
+        cache.StoreNow(picture, width, height, pixels);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws into the cache, before it returns, what a start at the current scale shows: every
+    /// picture loaded so far (parts included), <paramref name="icons"/> (from <see cref="ParseIcon"/>), and every
+    /// other picture as the background pass does. For preparing pictures to ship with the game;
+    /// the number drawn.
+    /// </summary>
+    public int FillCache(params VectorPicture[] icons)
+    {
+        if (Cache is not { } cache) return 0;
+        byte[] pixels = [];
+        int drawn = 0;
+        foreach (var entry in entries.Values)
+        {
+            if (entry is null) continue;
+            var texture = entry.Sprite.Texture;
+            if (DrawIntoCache(cache, entry.Picture, texture.Width, texture.Height, ref pixels)) drawn++;
+        }
+        foreach (var icon in icons)
+        {
+            float scale = IconScale(icon);
+            if (DrawIntoCache(cache, icon, VectorPicture.PixelsFor(icon.Size.X, scale), VectorPicture.PixelsFor(icon.Size.Y, scale), ref pixels)) drawn++;
+        }
+        if (AllPictureNames is { } names && pictureText is { } readText)
+        {
+            drawn += CompleteCache(cache, names(), readText, Scale, screenPixels, CancellationToken.None);
+        }
+        cache.Flush();
+        return drawn;
+    }
+
+    /// <summary>Pixels on the longer side of a window icon.</summary>
+    public const int IconPixels = 256;
+
+    /// <summary>
+    /// A picture read to be drawn as a window icon (<see cref="IconPixelsOf"/>). Its name differs
+    /// from the interface picture's, since a picture keeps one size in the cache: sharing the name,
+    /// the icon and the interface size would each push the other out, and every start draw one anew.
+    /// </summary>
+    public static VectorPicture? ParseIcon(string name, string text)
+    {
+        using var picture = VectorPicture.Parse(name, text);
+        return picture?.Renamed(name + IconSuffix);
+    }
+
+    public const string IconSuffix = ".icon";
+
+    /// <summary>A picture from <see cref="ParseIcon"/> drawn as a window icon, through the cache when there is one.</summary>
+    public byte[] IconPixelsOf(VectorPicture icon, out int width, out int height) =>
+        PixelsOf(icon, IconScale(icon), out width, out height);
+
+    private static float IconScale(VectorPicture picture) => IconPixels / MathF.Max(picture.Size.X, picture.Size.Y);
 
     private void Draw(Entry entry)
     {
