@@ -9,6 +9,8 @@
 # time on a machine with the cores for it. Prints each run's peak, per side min/median/max, and
 # the ratio of the medians. With CACHED=1 each game run first plays as long on its data folder,
 # uncounted, so the run measured is a later start, which finds its pictures drawn by that one.
+# WINDOW=WxH opens both at that size instead of the game's default (whose pictures the release
+# folder ships drawn, so that only there a first start draws none).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -21,7 +23,7 @@ dotnet publish src/app -c Release -r "$rid" --self-contained -o "$out/game" -v q
 dotnet publish tools/bare-window -c Release -r "$rid" --self-contained -o "$out/bare" -v quiet -nologo >/dev/null
 
 if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :93 -screen 0 1024x1024x24 >/dev/null 2>&1 &
+  Xvfb :93 -screen 0 2000x1200x24 >/dev/null 2>&1 &
   xvfb=$!
   trap 'kill $xvfb' EXIT
   export DISPLAY=:93
@@ -39,8 +41,10 @@ else
   if "$out/game/Vellumor" --frames 2 --verbose --data-dir "$probe" 2>&1 | grep -q "Anti-aliasing: 4x"; then bare_msaa=(--msaa 4); fi
   rm -rf "$probe"
 fi
-game=("$out/game/Vellumor" --autoplay 100000 --seed 7 "${game_msaa[@]}")
-bare=("$out/bare/Vellumor.BareWindow" "${bare_msaa[@]}" --for "$((seconds + 30))")
+window=()
+[ -z "${WINDOW:-}" ] || window=(--window "$WINDOW")
+game=("$out/game/Vellumor" --autoplay 100000 --seed 7 "${game_msaa[@]}" "${window[@]}")
+bare=("$out/bare/Vellumor.BareWindow" "${bare_msaa[@]}" --for "$((seconds + 30))" "${window[@]}")
 
 # Runs the command for the given seconds and writes its peak resident set in MB to the file.
 peak() {
@@ -93,7 +97,7 @@ rm -rf "$results"
 
 stats() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {printf "min %d, median %d, max %d", v[1], v[int((NR+1)/2)], v[NR]}'; }
 median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1)/2)]}'; }
-echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}${CACHED:+, later starts}, multisampling ${bare_msaa[1]}, MB"
+echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}${CACHED:+, later starts}, window ${WINDOW:-540x960}, multisampling ${bare_msaa[1]}, MB"
 echo "game (windowed autoplay): $(stats "${game_peaks[@]}")"
 echo "bare Raylib-cs window:    $(stats "${bare_peaks[@]}")"
 awk -v g="$(median "${game_peaks[@]}")" -v b="$(median "${bare_peaks[@]}")" 'BEGIN {printf "ratio game / bare: %.2f\n", g / b}'

@@ -8,7 +8,8 @@ namespace Vellumor.BareWindow;
 /// with nothing of the engine loaded. It announces the frame with the game window's own line.
 /// Multisampling is asked for only with --msaa 4, as the game asks for it only where the renderer
 /// can afford it (not on a software renderer): the two must match for a fair comparison. With
-/// --for it goes on presenting cleared frames for that many seconds, for a memory comparison.
+/// --for it goes on presenting cleared frames for that many seconds, for a memory comparison;
+/// --window WxH opens it at another size than the game's default, as the game's own flag does.
 /// </summary>
 public static class Program
 {
@@ -18,13 +19,15 @@ public static class Program
     {
         bool multisample = false;
         int seconds = 0;
+        int width = 540, height = 960;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--msaa" && i + 1 < args.Length && args[i + 1] is "0" or "4") multisample = args[++i] == "4";
             else if (args[i] == "--for" && i + 1 < args.Length && int.TryParse(args[i + 1], out seconds) && seconds > 0) i++;
+            else if (args[i] == "--window" && i + 1 < args.Length && TryReadSize(args[i + 1], out width, out height)) i++;
             else
             {
-                Console.Error.WriteLine("Usage: Vellumor.BareWindow [--msaa 0|4] [--for SECONDS]");
+                Console.Error.WriteLine("Usage: Vellumor.BareWindow [--msaa 0|4] [--for SECONDS] [--window WxH]");
                 return 2;
             }
         }
@@ -32,7 +35,7 @@ public static class Program
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(540, 960, "Vellumor bare window");
+        RL.InitWindow(width, height, "Vellumor bare window");
         if (!RL.IsWindowReady()) return 1;
         RL.BeginDrawing();
         RL.ClearBackground(Color.DarkBlue);
@@ -52,5 +55,12 @@ public static class Program
         }
         RL.CloseWindow();
         return 0;
+    }
+
+    private static bool TryReadSize(string text, out int width, out int height)
+    {
+        height = 0;
+        var parts = text.Split('x');
+        return int.TryParse(parts[0], out width) && parts.Length == 2 && int.TryParse(parts[1], out height) && width > 0 && height > 0;
     }
 }
