@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -6,19 +6,11 @@ namespace Vellumor.Platform.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first use and refreshed when a texture's pixels
-/// change. A file that cannot be loaded is reported once and drawn as plain white.
-/// Engine textures have no release of their own, so a copy not drawn for a while is freed
-/// (scene loads make new textures) and made again if the texture is drawn later.
+/// change. A file that cannot be loaded is reported once and drawn as plain white. When copies
+/// are let go is <see cref="UploadedTextures{TCopy}"/>'s to say.
 /// </summary>
 public sealed unsafe class RaylibTextures : IDisposable
 {
-    // A screen left for five seconds gives its pictures back: they are read again from the
-    // picture cache in a millisecond or two, while held they add up across the screens visited.
-    private const long ReleaseAfterFrames = 300;
-
-    // How often the copies are looked over, so none outlives its time by more than a second.
-    private const long CheckEveryFrames = 60;
-
     // Let-go pixels past this are collected before the frame is presented: steady frames allocate nothing,
     // so no collection would otherwise come to hand their memory back. A scene's new pictures
     // at a small window come to about this much, so its loading is followed by one collection.
@@ -26,17 +18,7 @@ public sealed unsafe class RaylibTextures : IDisposable
 
     private long releasedPixelBytes;
 
-    private readonly Dictionary<Platform.Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Platform.Texture> released = new();
-    private long frame;
-
-    private struct Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public bool Owned;
-        public long LastUsedFrame;
-    }
+    private readonly UploadedTextures<Texture2D> uploaded = new(static gpu => RL.UnloadTexture(gpu));
 
     /// <summary>raylib's 1×1 white texture.</summary>
     public static Texture2D DefaultTexture => new()
@@ -51,21 +33,19 @@ public sealed unsafe class RaylibTextures : IDisposable
     public Texture2D Get(Platform.Texture? texture)
     {
         if (texture is null) return DefaultTexture;
-        if (entries.TryGetValue(texture, out var entry))
+        ref var entry = ref uploaded.Find(texture);
+        if (!Unsafe.IsNullRef(ref entry))
         {
             if (entry.Owned && entry.Version != texture.Version && texture.Pixels is { } changed)
             {
-                Upload(changed, ref entry.Gpu, update: true);
+                Upload(changed, ref entry.Copy, update: true);
                 entry.Version = texture.Version;
             }
-            entry.LastUsedFrame = frame;
-            entries[texture] = entry;
-            return entry.Gpu;
+            return entry.Copy;
         }
-        entry = Create(texture, ref releasedPixelBytes);
-        entry.LastUsedFrame = frame;
-        entries[texture] = entry;
-        return entry.Gpu;
+        var made = Create(texture, out bool owned);
+        uploaded.Add(texture, made, owned);
+        return made;
     }
 
     /// <summary>
@@ -80,33 +60,32 @@ public sealed unsafe class RaylibTextures : IDisposable
         UnusedMemory.Release();
     }
 
-    /// <summary>Called once per presented frame; frees the copies no draw has asked for lately.</summary>
-    public void EndFrame()
-    {
-        frame++;
-        if (frame % CheckEveryFrames != 0) return;
-        foreach (var (texture, entry) in entries)
-        {
-            // Failed loads keep their entry so the warning is not repeated.
-            if (entry.Owned && frame - entry.LastUsedFrame > ReleaseAfterFrames) released.Add(texture);
-        }
-        foreach (var texture in released)
-        {
-            RL.UnloadTexture(entries[texture].Gpu);
-            entries.Remove(texture);
-        }
-        released.Clear();
-    }
+    /// <summary>Called before a frame's draws with the scene it shows.</summary>
+    public void BeginFrame(int sceneNumber) => uploaded.BeginFrame(sceneNumber);
+
+    /// <summary>Called once per presented frame.</summary>
+    public void EndFrame() => uploaded.EndFrame();
 
     /// <summary>Like <see cref="Get"/>, but false when no GPU copy could be made, so callers can draw untextured.</summary>
     public bool TryGet(Platform.Texture texture, out Texture2D gpu)
     {
         gpu = Get(texture);
-        return entries[texture].Owned;
+        return uploaded.Find(texture).Owned;
     }
 
-    private static Entry Create(Platform.Texture texture, ref long releasedPixelBytes)
+    // Pictures read in bands go through one buffer of about this size, kept for the next.
+    private const int BandBytes = 256 << 10;
+
+    private byte[] band = [];
+
+    private Texture2D Create(Platform.Texture texture, out bool owned)
     {
+        owned = true;
+        if (texture.Width > 0 && texture.Height > 0 && TryUploadRows(texture, out var streamed))
+        {
+            RL.SetTextureFilter(streamed, TextureFilter.Bilinear);
+            return streamed;
+        }
         if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)
         {
             var gpu = new Texture2D { Width = texture.Width, Height = texture.Height };
@@ -114,7 +93,7 @@ public sealed unsafe class RaylibTextures : IDisposable
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
             // The GPU holds the picture now; one that can be made again need not be held twice.
             if (texture.ReleasePixels()) releasedPixelBytes += pixels.Length;
-            return new Entry { Gpu = gpu, Version = texture.Version, Owned = true };
+            return gpu;
         }
         if (texture.FilePath is { } path)
         {
@@ -122,11 +101,42 @@ public sealed unsafe class RaylibTextures : IDisposable
             if (gpu.Id != 0)
             {
                 RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-                return new Entry { Gpu = gpu, Owned = true };
+                return gpu;
             }
             Log.Warning($"Texture \"{texture.Name}\" could not be loaded from \"{path}\"; it is drawn white.");
         }
-        return new Entry { Gpu = DefaultTexture, Owned = false };
+        owned = false;
+        return DefaultTexture;
+    }
+
+    /// <summary>Uploads a texture whose pixels can be read in bands; false, nothing made, when they cannot.</summary>
+    private bool TryUploadRows(Platform.Texture texture, out Texture2D gpu)
+    {
+        gpu = default;
+        using var rows = texture.OpenPixelRows();
+        if (rows is null) return false;
+        int width = texture.Width, height = texture.Height, rowBytes = width * 4;
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return false;
+        gpu = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        int bandRows = Math.Clamp(BandBytes / rowBytes, 1, height);
+        if (band.Length < bandRows * rowBytes) band = new byte[bandRows * rowBytes];
+        for (int top = 0; top < height; top += bandRows)
+        {
+            int count = Math.Min(bandRows, height - top);
+            var rowsNow = band.AsSpan(0, count * rowBytes);
+            if (!rows.ReadNext(rowsNow))
+            {
+                RL.UnloadTexture(gpu);
+                gpu = default;
+                return false;
+            }
+            fixed (byte* data = rowsNow)
+            {
+                RL.UpdateTextureRec(gpu, new Rectangle(0, top, width, count), data);
+            }
+        }
+        return true;
     }
 
     private static void Upload(byte[] pixels, ref Texture2D gpu, bool update)
@@ -150,12 +160,5 @@ public sealed unsafe class RaylibTextures : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var entry in entries.Values)
-        {
-            if (entry.Owned) RL.UnloadTexture(entry.Gpu);
-        }
-        entries.Clear();
-    }
+    public void Dispose() => uploaded.Clear();
 }

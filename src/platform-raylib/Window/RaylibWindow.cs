@@ -171,10 +171,11 @@ public sealed class RaylibWindow : IWindowBackend, IDisposable
     public void Present(RenderFrame frame)
     {
         if (!isOpen) return;
+        textures!.BeginFrame(frame.SceneNumber);
         RL.BeginDrawing();
         DrawFrame(frame);
         if (!presentedAny) StartTimeline.Mark("window: first frame drawn");
-        textures!.CollectReleasedPixels();
+        textures.CollectReleasedPixels();
         RL.EndDrawing();
         // Said as soon as the frame is up; the cold-start benchmark times the process by it.
         if (!presentedAny) Log.Info(FirstFrameMessage);

@@ -11,6 +11,9 @@ public sealed class RenderFrame
 
     public int ScreenHeight { get; internal set; }
 
+    /// <summary>Which scene load this frame shows; it changes with each scene loaded, so backends can let the old screen's resources go.</summary>
+    public int SceneNumber { get; internal set; }
+
     public RenderView View { get; internal set; }
 
     public RenderLight Light { get; internal set; }

@@ -34,6 +34,16 @@ public sealed class Texture
         remake = pixelSource;
     }
 
+    /// <summary>
+    /// As a generated texture, whose pixels a backend may also read in bands through
+    /// <paramref name="rowSource"/> (null from it: not this time), without them being made at all.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> pixelSource, Func<TexturePixelRows?> rowSource)
+        : this(name, width, height, pixelSource)
+    {
+        this.rowSource = rowSource;
+    }
+
     public Texture(string name, string filePath, int width, int height)
     {
         Name = name;
@@ -51,6 +61,7 @@ public sealed class Texture
     private byte[]? pixels;
     private Func<byte[]>? pixelSource;
     private readonly Func<byte[]>? remake;
+    private readonly Func<TexturePixelRows?>? rowSource;
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top; null for file textures.</summary>
     public byte[]? Pixels
@@ -66,6 +77,12 @@ public sealed class Texture
             return pixels;
         }
     }
+
+    /// <summary>
+    /// The pixels as bands of rows when they can be read that way now, or null; while its
+    /// pixels are not made, a backend that takes this need not make them. The caller disposes it.
+    /// </summary>
+    public TexturePixelRows? OpenPixelRows() => pixelSource is not null ? rowSource?.Invoke() : null;
 
     /// <summary>False while a generated texture has not made its pixels yet (or again, after <see cref="ReleasePixels"/>).</summary>
     public bool HasPixelsReady => pixelSource is null;

@@ -14,6 +14,9 @@ internal sealed class SceneRegistry
 
     public bool HasPendingLoad => pendingLoad is not null;
 
+    /// <summary>Scenes loaded so far; a new number means a new screen.</summary>
+    public int LoadCount { get; private set; }
+
     public void Register(string name, Action build) => builders[name] = build;
 
     public bool Exists(string name) => builders.ContainsKey(name);
@@ -49,6 +52,7 @@ internal sealed class SceneRegistry
             if (!root.keepAcrossSceneChanges) SceneObject.Destroy(root);
         }
         ActiveName = name;
+        LoadCount++;
         engine.Lifecycle.BeginBuild();
         try
         {

@@ -186,6 +186,7 @@ public sealed class Engine
     {
         frame.ScreenWidth = ScreenWidth;
         frame.ScreenHeight = ScreenHeight;
+        frame.SceneNumber = Scenes.LoadCount;
         VectorSprites.Refresh(ScreenWidth, ScreenHeight);
         Rendering.BuildFrame(frame);
         Ui.BuildDrawList(frame.Ui);

@@ -205,4 +205,26 @@ public sealed class RenderFrameTests
         using var test = new TestHost();
         Assert.Equal(RenderSettings.DefaultAmbient, RenderSettings.AmbientColor);
     }
+
+    [Fact]
+    public void A_frame_tells_which_scene_load_it_shows_so_a_backend_can_let_the_old_screen_go()
+    {
+        using var test = new TestHost();
+        SceneManager.Register("menu", () => new SceneObject("menu"));
+        SceneManager.Register("play", () => new SceneObject("play"));
+        test.Host.LoadScene("menu");
+        int menu = test.Host.Render().SceneNumber;
+        test.Step(3);
+        Assert.Equal(menu, test.Host.Render().SceneNumber);
+
+        SceneManager.LoadScene("play");
+        test.Step();
+        int play = test.Host.Render().SceneNumber;
+        Assert.NotEqual(menu, play);
+
+        // Loading the same scene again is a new screen too.
+        SceneManager.LoadScene("play");
+        test.Step();
+        Assert.NotEqual(play, test.Host.Render().SceneNumber);
+    }
 }

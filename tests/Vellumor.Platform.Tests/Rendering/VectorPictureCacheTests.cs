@@ -198,4 +198,52 @@ public sealed class VectorPictureCacheTests
         later.Engine.VectorSprites.Cache.Flush();
         Assert.Empty(FilesIn(own.Path));
     }
+
+    [Fact]
+    public void A_cached_picture_is_read_in_bands_as_uploaded_and_is_not_drawn_ahead()
+    {
+        using var content = new TempFolder();
+        content.Write("resources/ui/badge.svg", Badge);
+        content.Write("resources/ui/red.svg", RedBadge);
+        using var cacheFolder = new TempFolder();
+        byte[] drawn;
+        using (var test = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path))
+        {
+            test.Engine.VectorSprites.Cache = new VectorPictureCache(cacheFolder.Path);
+            var first = VectorArt.LoadSprite("badge")!.Texture;
+            // Nothing is cached yet, so there are no rows to read: the pixels must be drawn.
+            Assert.Null(first.OpenPixelRows());
+            drawn = first.Pixels!;
+            test.Engine.VectorSprites.Cache.Flush();
+        }
+
+        using var later = new TestHost(width: 1080, height: 1920, contentDirectory: content.Path);
+        var library = later.Engine.VectorSprites;
+        library.Cache = new VectorPictureCache(cacheFolder.Path);
+        var cached = VectorArt.LoadSprite("badge")!;
+        var uncached = VectorArt.LoadSprite("red")!;
+        library.RasterizeAhead(new CancellationToken(canceled: true), [cached, uncached]);
+        Assert.False(cached.Texture.HasPixelsReady);
+        Assert.True(uncached.Texture.HasPixelsReady);
+
+        // Bands of three rows of 40 pixels, the last one short, give back the picture drawn.
+        var read = new List<byte>();
+        using (var rows = cached.Texture.OpenPixelRows()!)
+        {
+            var band = new byte[3 * 40 * 4];
+            for (int top = 0; top < 20; top += 3)
+            {
+                var into = band.AsSpan(0, Math.Min(3, 20 - top) * 40 * 4);
+                Assert.True(rows.ReadNext(into));
+                read.AddRange(into.ToArray());
+            }
+            Assert.False(rows.ReadNext(band));
+        }
+        Assert.Equal(drawn, read);
+        Assert.False(cached.Texture.HasPixelsReady);
+
+        // Once its pixels are made, a backend takes those instead.
+        _ = cached.Texture.Pixels;
+        Assert.Null(cached.Texture.OpenPixelRows());
+    }
 }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.RegularExpressions;
+using Microsoft.Win32.SafeHandles;
 
 namespace Vellumor.Platform;
 
@@ -42,32 +43,81 @@ public sealed partial class VectorPictureCache
 
     private static byte[]? TryReadFile(string path, int width, int height)
     {
-        long expected = HeaderBytes + (long)width * height * 4;
         try
         {
-            if (!File.Exists(path)) return null;
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (RandomAccess.GetLength(file) != expected) return null;
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            if (RandomAccess.Read(file, header, 0) != HeaderBytes) return null;
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height) return null;
+            using var file = OpenValid(path, width, height);
+            if (file is null) return null;
             var pixels = new byte[width * height * 4];
-            int filled = 0;
-            while (filled < pixels.Length)
-            {
-                int read = RandomAccess.Read(file, pixels.AsSpan(filled), HeaderBytes + filled);
-                if (read <= 0) return null;
-                filled += read;
-            }
-            return pixels;
+            return ReadFully(file, pixels, HeaderBytes) ? pixels : null;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (IsFileProblem(exception))
         {
             return null;
         }
     }
+
+    /// <summary>
+    /// The cached pixels of the picture at this size as bands of rows read from the file, without
+    /// holding them all; null when there are none that fit.
+    /// </summary>
+    public TexturePixelRows? TryOpenRows(VectorPicture picture, int width, int height) =>
+        TryOpenRowsOf(PathFor(Folder, picture, width, height), width, height)
+        ?? (PreparedFolder is { } prepared ? TryOpenRowsOf(PathFor(prepared, picture, width, height), width, height) : null);
+
+    private static TexturePixelRows? TryOpenRowsOf(string path, int width, int height)
+    {
+        try
+        {
+            return OpenValid(path, width, height) is { } file ? new CachedPictureRows(file, HeaderBytes) : null;
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The file, opened, when its length and header are those of the picture at this size; otherwise null.</summary>
+    private static SafeFileHandle? OpenValid(string path, int width, int height)
+    {
+        long expected = HeaderBytes + (long)width * height * 4;
+        if (!File.Exists(path)) return null;
+        var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        try
+        {
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.GetLength(file) == expected
+                && RandomAccess.Read(file, header, 0) == HeaderBytes
+                && BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
+                && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == width
+                && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == height)
+            {
+                return file;
+            }
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+        file.Dispose();
+        return null;
+    }
+
+    /// <summary>Fills <paramref name="into"/> from the file at <paramref name="offset"/>; false when the file ends first.</summary>
+    internal static bool ReadFully(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        int filled = 0;
+        while (filled < into.Length)
+        {
+            int read = RandomAccess.Read(file, into[filled..], offset + filled);
+            if (read <= 0) return false;
+            filled += read;
+        }
+        return true;
+    }
+
+    internal static bool IsFileProblem(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
 
     /// <summary>Whether a file of the picture at this size is there, without reading its pixels.</summary>
     public bool Holds(VectorPicture picture, int width, int height) =>
@@ -81,7 +131,7 @@ public sealed partial class VectorPictureCache
             var file = new FileInfo(path);
             return file.Exists && file.Length == HeaderBytes + (long)width * height * 4;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (IsFileProblem(exception))
         {
             return false;
         }
@@ -142,7 +192,7 @@ public sealed partial class VectorPictureCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (IsFileProblem(exception))
         {
             // Nothing is lost: the picture is drawn again on the next run.
         }

@@ -145,8 +145,8 @@ public sealed class VectorSpriteLibrary : IDisposable
             foreach (var sprite in firstNeeded)
             {
                 // Only the library's own pictures are drawn here; other textures may not be safe to make on a worker.
-                if (entries.GetValueOrDefault(sprite.Texture.Name)?.Sprite != sprite) continue;
-                if (!sprite.Texture.HasPixelsReady && !textures.Contains(sprite.Texture)) textures.Add(sprite.Texture);
+                if (entries.GetValueOrDefault(sprite.Texture.Name) is not { } entry || entry.Sprite != sprite) continue;
+                if (NeedsDrawing(entry) && !textures.Contains(sprite.Texture)) textures.Add(sprite.Texture);
             }
             // The first frame waits for these whether or not the window is up, so they use every core.
             Parallel.ForEach(textures, texture => _ = texture.Pixels);
@@ -154,8 +154,15 @@ public sealed class VectorSpriteLibrary : IDisposable
         foreach (var entry in entries.Values)
         {
             if (stopRest.IsCancellationRequested) return;
-            if (entry is not null && !entry.Sprite.Texture.HasPixelsReady) _ = entry.Sprite.Texture.Pixels;
+            if (entry is not null && NeedsDrawing(entry)) _ = entry.Sprite.Texture.Pixels;
         }
+    }
+
+    // Cached pixels are left to be read as they are uploaded, so no picture is held twice.
+    private bool NeedsDrawing(Entry entry)
+    {
+        var texture = entry.Sprite.Texture;
+        return !texture.HasPixelsReady && Cache?.Holds(entry.Picture, texture.Width, texture.Height) != true;
     }
 
     public void Dispose()
@@ -314,7 +321,8 @@ public sealed class VectorSpriteLibrary : IDisposable
         int width = VectorPicture.PixelsFor(picture.Size.X, scale);
         int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
         var cache = Cache;
-        var texture = new Texture(picture.Name, width, height, () => PixelsOf(picture, scale, width, height, cache));
+        // A cached picture is read in bands as it is uploaded: it is never held whole on this side.
+        var texture = new Texture(picture.Name, width, height, () => PixelsOf(picture, scale, width, height, cache), () => cache?.TryOpenRows(picture, width, height));
         float pixelsPerUnit = Sprite.DefaultPixelsPerUnit * width / picture.Size.X;
         entry.Sprite.Replace(texture, pixelsPerUnit, picture.Slice * (width / picture.Size.X));
         entry.Scale = scale;
