@@ -81,12 +81,13 @@ public sealed unsafe class RaylibTextures : IDisposable
     private Texture2D Create(Platform.Texture texture, out bool owned)
     {
         owned = true;
-        if (texture.Width > 0 && texture.Height > 0 && TryUploadRows(texture, out var streamed))
+        bool sized = texture.Width > 0 && texture.Height > 0;
+        if (sized && TryUploadRows(texture, out var streamed))
         {
             RL.SetTextureFilter(streamed, TextureFilter.Bilinear);
             return streamed;
         }
-        if (texture.Pixels is { } pixels && texture.Width > 0 && texture.Height > 0)
+        if (sized && texture.Pixels is { } pixels)
         {
             var gpu = new Texture2D { Width = texture.Width, Height = texture.Height };
             Upload(pixels, ref gpu, update: false);

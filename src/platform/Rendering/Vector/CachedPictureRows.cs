@@ -15,7 +15,7 @@ internal sealed class CachedPictureRows(SafeFileHandle file, long firstPixelAt) 
             offset += into.Length;
             return true;
         }
-        catch (Exception exception) when (VectorPictureCache.IsFileProblem(exception))
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
             return false;
         }

@@ -50,7 +50,7 @@ public sealed partial class VectorPictureCache
             var pixels = new byte[width * height * 4];
             return ReadFully(file, pixels, HeaderBytes) ? pixels : null;
         }
-        catch (Exception exception) when (IsFileProblem(exception))
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
             return null;
         }
@@ -70,7 +70,7 @@ public sealed partial class VectorPictureCache
         {
             return OpenValid(path, width, height) is { } file ? new CachedPictureRows(file, HeaderBytes) : null;
         }
-        catch (Exception exception) when (IsFileProblem(exception))
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
             return null;
         }
@@ -116,9 +116,6 @@ public sealed partial class VectorPictureCache
         return true;
     }
 
-    internal static bool IsFileProblem(Exception exception) =>
-        exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
-
     /// <summary>Whether a file of the picture at this size is there, without reading its pixels.</summary>
     public bool Holds(VectorPicture picture, int width, int height) =>
         HoldsFile(PathFor(Folder, picture, width, height), width, height)
@@ -131,7 +128,7 @@ public sealed partial class VectorPictureCache
             var file = new FileInfo(path);
             return file.Exists && file.Length == HeaderBytes + (long)width * height * 4;
         }
-        catch (Exception exception) when (IsFileProblem(exception))
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
             return false;
         }
@@ -192,7 +189,7 @@ public sealed partial class VectorPictureCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception exception) when (IsFileProblem(exception))
+        catch (Exception exception) when (DataFiles.IsFileProblem(exception))
         {
             // Nothing is lost: the picture is drawn again on the next run.
         }
