@@ -15,6 +15,26 @@ public static class Program
     {
         StartTimeline.Mark("main");
         NativeHeap.HandMemoryBack();
+        // A host that runs the game in its own process (the tests) has chosen a drawing already.
+        var drawing = VectorPicture.Drawing is null ? PictureDrawing.Create() : null;
+        VectorPicture.Drawing ??= drawing;
+        try
+        {
+            return Run(args);
+        }
+        finally
+        {
+            if (drawing is not null)
+            {
+                VectorPicture.Drawing = null;
+                // The picture program, when there is one, is ended with the game.
+                drawing.Dispose();
+            }
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         if (!AppOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"Vellumor: {error}");

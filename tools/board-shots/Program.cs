@@ -32,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        SkiaVectorDrawing.UseUnlessChosen();
         string? output = null;
         var levels = new List<(string Label, string Level)> { ("small", "base-1/02"), ("largest", "extended-4/23") };
         // The first level: its win screen is the one every player sees first (a later level started

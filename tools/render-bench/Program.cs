@@ -1,3 +1,4 @@
+using Vellumor.Platform;
 using System.Globalization;
 
 namespace Vellumor.RenderBench;
@@ -27,6 +28,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        SkiaVectorDrawing.UseUnlessChosen();
         if (args is ["--cold-start", var runText, ..] && TryPositive(runText, out int runs))
         {
             string gamePath = DefaultGamePath();

@@ -181,7 +181,7 @@ public sealed class WindowHost
             Log.Warning($"The window icon \"{name}\" was not found.");
             return;
         }
-        using var picture = VectorSpriteLibrary.ParseIcon(name, text.Text);
+        var picture = VectorSpriteLibrary.ParseIcon(name, text.Text);
         if (picture is null) return;
         // From the picture cache when it has it, so a start whose pictures are all cached never loads the vector library.
         var pixels = engine.VectorSprites.IconPixelsOf(picture, out int width, out int height);

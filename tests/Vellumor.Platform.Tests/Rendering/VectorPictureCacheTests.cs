@@ -20,7 +20,7 @@ public sealed class VectorPictureCacheTests
     {
         using var folder = new TempFolder();
         var cache = new VectorPictureCache(folder.Path);
-        using var badge = VectorPicture.Parse("badge", Badge)!;
+        var badge = VectorPicture.Parse("badge", Badge)!;
         var pixels = badge.Rasterize(1f, out int width, out int height);
 
         Assert.Null(cache.TryRead(badge, width, height));
@@ -29,7 +29,7 @@ public sealed class VectorPictureCacheTests
 
         Assert.Equal(pixels, cache.TryRead(badge, width, height));
         Assert.Null(cache.TryRead(badge, width * 2, height * 2));
-        using var edited = VectorPicture.Parse("badge", RedBadge)!;
+        var edited = VectorPicture.Parse("badge", RedBadge)!;
         Assert.Null(cache.TryRead(edited, width, height));
     }
 
@@ -38,8 +38,8 @@ public sealed class VectorPictureCacheTests
     {
         using var folder = new TempFolder();
         var cache = new VectorPictureCache(folder.Path);
-        using var badge = VectorPicture.Parse("badge", Badge)!;
-        using var longer = VectorPicture.Parse("badge-gold", Badge)!;
+        var badge = VectorPicture.Parse("badge", Badge)!;
+        var longer = VectorPicture.Parse("badge-gold", Badge)!;
         cache.Store(longer, 40, 20, longer.Rasterize(1f, out _, out _));
         cache.Store(badge, 40, 20, badge.Rasterize(1f, out _, out _));
         cache.Flush();
@@ -60,7 +60,7 @@ public sealed class VectorPictureCacheTests
     {
         using var folder = new TempFolder();
         var cache = new VectorPictureCache(folder.Path);
-        using var badge = VectorPicture.Parse("badge", Badge)!;
+        var badge = VectorPicture.Parse("badge", Badge)!;
         cache.Store(badge, 40, 20, badge.Rasterize(1f, out _, out _));
         cache.Flush();
         string file = Directory.GetFiles(folder.Path).Single();
@@ -151,7 +151,7 @@ public sealed class VectorPictureCacheTests
     {
         using var prepared = new TempFolder();
         using var own = new TempFolder();
-        using var badge = VectorPicture.Parse("badge", Badge)!;
+        var badge = VectorPicture.Parse("badge", Badge)!;
         var pixels = badge.Rasterize(1f, out _, out _);
         var shipping = new VectorPictureCache(prepared.Path);
         shipping.Store(badge, 40, 20, pixels);

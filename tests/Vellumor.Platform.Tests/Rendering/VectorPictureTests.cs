@@ -22,7 +22,7 @@ public sealed class VectorPictureTests
     [InlineData(0.5f, 20, 10)]
     public void Pictures_are_drawn_at_the_asked_scale_with_their_colours_in_place(float scale, int width, int height)
     {
-        using var picture = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        var picture = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
         var pixels = picture.Rasterize(scale, out int w, out int h);
 
         Assert.Equal((width, height), (w, h));
@@ -45,8 +45,8 @@ public sealed class VectorPictureTests
     [InlineData(7)]
     public void Drawing_in_bands_gives_the_pixels_of_one_pass(int bands)
     {
-        using var picture = VectorPicture.Parse("soft", Soft)!;
-        using var again = VectorPicture.Parse("soft", Soft)!;
+        var picture = VectorPicture.Parse("soft", Soft)!;
+        var again = VectorPicture.Parse("soft", Soft)!;
 
         var whole = picture.Rasterize(640, 500, 1);
         var banded = again.Rasterize(640, 500, bands);
@@ -73,7 +73,7 @@ public sealed class VectorPictureTests
     [Fact]
     public void A_large_picture_is_drawn_whole_when_drawn_in_bands()
     {
-        using var picture = VectorPicture.Parse("soft", Soft)!;
+        var picture = VectorPicture.Parse("soft", Soft)!;
         float scale = 12f;
         var pixels = picture.Rasterize(scale, out int w, out int h);
         Assert.True(w * h >= VectorPicture.BandedPixels);
@@ -90,13 +90,13 @@ public sealed class VectorPictureTests
     public void Transparent_parts_stay_transparent_and_edges_are_read_from_the_root()
     {
         const string dot = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>";
-        using var picture = VectorPicture.Parse("dot", dot)!;
+        var picture = VectorPicture.Parse("dot", dot)!;
         var pixels = picture.Rasterize(4f, out int w, out _);
         Assert.Equal(0, PixelAt(pixels, w, 0, 0).A);
         Assert.Equal(255, PixelAt(pixels, w, 20, 20).A);
         Assert.Equal(Vector4.Zero, picture.Slice);
 
-        using var frame = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        var frame = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
         Assert.Equal(new Vector4(4f, 2f, 6f, 8f), frame.Slice);
     }
 
@@ -104,13 +104,13 @@ public sealed class VectorPictureTests
     public void A_buffer_drawn_into_again_holds_only_the_new_picture()
     {
         const string dot = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>";
-        using var whole = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
+        var whole = VectorPicture.Parse("frame", RedSquareInBlueFrame)!;
         var buffer = whole.Rasterize(4f, out int bigWidth, out int bigHeight);
         Assert.True(bigWidth * bigHeight * 4 > 40 * 40 * 4);
 
-        using var small = VectorPicture.Parse("dot", dot)!;
+        var small = VectorPicture.Parse("dot", dot)!;
         small.RasterizeInto(buffer, 40, 40, 1);
-        using var fresh = VectorPicture.Parse("dot", dot)!;
+        var fresh = VectorPicture.Parse("dot", dot)!;
         var alone = fresh.Rasterize(40, 40, 1);
         Assert.Equal(alone, buffer.AsSpan(0, alone.Length).ToArray());
         Assert.Throws<ArgumentOutOfRangeException>(() => VectorPicture.Parse("dot", dot)!.RasterizeInto(new byte[10], 40, 40, 1));
@@ -142,7 +142,7 @@ public sealed class VectorPictureTests
     public void A_bad_slice_is_ignored(string slice)
     {
         string text = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\" data-slice=\"{slice}\"><rect width=\"40\" height=\"20\"/></svg>";
-        using var picture = VectorPicture.Parse("bad", text)!;
+        var picture = VectorPicture.Parse("bad", text)!;
         Assert.Equal(Vector4.Zero, picture.Slice);
     }
 
@@ -152,8 +152,8 @@ public sealed class VectorPictureTests
     [InlineData(40f, 30f, 24f, 20f)]
     public void A_part_has_the_pixels_of_its_rectangle_of_the_whole(float x, float y, float width, float height)
     {
-        using var picture = VectorPicture.Parse("soft", Soft)!;
-        using var part = picture.Part("soft.part", new Vector2(x, y), new Vector2(width, height));
+        var picture = VectorPicture.Parse("soft", Soft)!;
+        var part = picture.Part("soft.part", new Vector2(x, y), new Vector2(width, height));
         var whole = picture.Rasterize(2f, out int wholeWidth, out _);
         var pixels = part.Rasterize(2f, out int w, out int h);
 

@@ -27,7 +27,7 @@ public sealed partial class InterfacePictureTests
         // Fonts and filters are not guaranteed where the game runs; labels are drawn by the game's own text.
         Assert.DoesNotMatch(UnreliableElement(), text);
 
-        using var picture = VectorPicture.Parse(name, text);
+        var picture = VectorPicture.Parse(name, text);
         Assert.NotNull(picture);
         Assert.True(picture.Size.X > 0f && picture.Size.Y > 0f);
         if (text.Contains("data-slice=", StringComparison.Ordinal))
@@ -56,7 +56,7 @@ public sealed partial class InterfacePictureTests
         {
             string path = Path.Combine(Folder, name + ".svg");
             Assert.True(File.Exists(path), $"\"{name}\" is missing");
-            using var picture = VectorPicture.Parse(name, File.ReadAllText(path))!;
+            var picture = VectorPicture.Parse(name, File.ReadAllText(path))!;
             Assert.True(sliced == (picture.Slice != default), $"\"{name}\" should {(sliced ? "" : "not ")}be sliced");
         }
     }
@@ -68,7 +68,7 @@ public sealed partial class InterfacePictureTests
     [InlineData("skin-env-13")]
     public void Surroundings_pictures_are_round_to_sit_in_the_round_frames_of_the_shops(string name)
     {
-        using var picture = VectorPicture.Parse(name, File.ReadAllText(Path.Combine(Folder, name + ".svg")))!;
+        var picture = VectorPicture.Parse(name, File.ReadAllText(Path.Combine(Folder, name + ".svg")))!;
         var pixels = picture.Rasterize(1f, out int width, out int height);
         byte Alpha(float u, float v) => pixels[((int)(v * (height - 1)) * width + (int)(u * (width - 1))) * 4 + 3];
 
@@ -82,7 +82,7 @@ public sealed partial class InterfacePictureTests
     {
         var sizes = Enumerable.Range(0, 40)
             .Select(frame => VectorPicture.Parse($"chest-{frame:00}", File.ReadAllText(Path.Combine(Folder, $"chest-{frame:00}.svg")))!)
-            .Select(picture => { using (picture) return picture.Size; })
+            .Select(picture => picture.Size)
             .Distinct()
             .ToList();
         Assert.Single(sizes);

@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        SkiaVectorDrawing.UseUnlessChosen();
         string output = Path.Combine(Path.GetTempPath(), "vellumor-contact-sheet.png");
         string[]? only = null;
         string? folder = null;
@@ -58,7 +59,6 @@ public static class Program
         }
 
         bool written = SheetPainter.Write(pictures, output, scale);
-        foreach (var picture in pictures) picture.Dispose();
         if (!written) return 1;
         Console.WriteLine($"{pictures.Count} pictures drawn to {output}");
         return 0;

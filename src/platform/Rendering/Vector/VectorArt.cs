@@ -53,7 +53,7 @@ public static class VectorArt
         library.Cache = new VectorPictureCache(folder);
         string? iconText = ReadPicture(iconPicture);
         if (iconText is null) Log.Warning($"The window icon \"{iconPicture}\" was not found.");
-        using var icon = iconText is null ? null : VectorSpriteLibrary.ParseIcon(iconPicture, iconText);
+        var icon = iconText is null ? null : VectorSpriteLibrary.ParseIcon(iconPicture, iconText);
         return library.FillCache(icon is null ? [] : [icon]);
     }
 

@@ -1,23 +1,21 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
-using SkiaSharp;
-using Svg.Skia;
 
 namespace Vellumor.Platform;
 
 /// <summary>
 /// One SVG file. Its root's width and height are its size in interface units; an optional
 /// <c>data-slice="left bottom right top"</c> attribute on the root marks the edges a sliced image
-/// keeps unstretched. The document is only parsed when it is first drawn into pixels.
+/// keeps unstretched. The document is only read as a drawing when it is drawn into pixels, by
+/// <see cref="Drawing"/>.
 /// </summary>
-public sealed partial class VectorPicture : IDisposable
+public sealed partial class VectorPicture
 {
     private readonly string text;
     private readonly Vector2 origin;
-    private SKSvg? svg;
     private bool failed;
+    private static int warnedNoDrawing;
 
     private readonly bool isPart;
 
@@ -37,6 +35,9 @@ public sealed partial class VectorPicture : IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>What draws the pictures of this process, set by the host before it shows any; null: pictures stay blank (logged once).</summary>
+    public static VectorDrawing? Drawing { get; set; }
 
     /// <summary>Whether the document turned out not to be drawable, once a drawing was tried.</summary>
     public bool HasFailed => failed;
@@ -111,40 +112,20 @@ public sealed partial class VectorPicture : IDisposable
         DrawInto(pixels, width, height, bands);
     }
 
-    // Draws over what the pixels hold, which must be transparent.
+    // Draws over what the pixels hold, which must be transparent. A document that cannot be drawn
+    // is tried once: its warning is not repeated at every redraw.
     private void DrawInto(byte[] pixels, int width, int height, int bands)
     {
-        var picture = Document()?.Picture;
-        if (picture is null) return;
-        float scaleX = width / Size.X;
-        float scaleY = height / Size.Y;
-        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        if (failed) return;
+        if (Drawing is not { } drawing)
         {
-            IntPtr origin = pinned.AddrOfPinnedObject();
-            void DrawBand(int band)
-            {
-                int top = height * band / bands;
-                int rows = height * (band + 1) / bands - top;
-                var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-                using var bitmap = new SKBitmap();
-                if (!bitmap.InstallPixels(info, origin + top * width * 4, width * 4)) return;
-                using var canvas = new SKCanvas(bitmap);
-                canvas.Translate(0f, -top);
-                canvas.Scale(scaleX, scaleY);
-                canvas.Translate(-this.origin.X, -this.origin.Y);
-                canvas.DrawPicture(picture);
-            }
-            if (bands <= 1) DrawBand(0);
-            else Parallel.For(0, bands, DrawBand);
+            failed = true;
+            if (Interlocked.Exchange(ref warnedNoDrawing, 1) == 0) Log.Warning("Vector pictures cannot be drawn: no drawing library was set up; they stay blank.");
+            return;
         }
-        finally
-        {
-            pinned.Free();
-            // The pixels are what is kept; the parsed document would hold many times their memory
-            // for a redraw that only a change of the window's scale asks for.
-            Dispose();
-        }
+        if (drawing.Draw(text, origin, Size, pixels, width, height, bands) is not { } problem) return;
+        failed = true;
+        Log.Warning($"Vector picture \"{Name}\" {problem}");
     }
 
     private ulong contentHash;
@@ -173,36 +154,6 @@ public sealed partial class VectorPicture : IDisposable
     {
         var picture = Parse("warm-up", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" rx=\"1\" fill=\"#fff\"/></svg>");
         picture?.Rasterize(1f, out _, out _);
-        picture?.Dispose();
-    }
-
-    public void Dispose()
-    {
-        svg?.Dispose();
-        svg = null;
-    }
-
-    private SKSvg? Document()
-    {
-        if (svg is not null || failed) return svg;
-        var document = new SKSvg();
-        try
-        {
-            document.FromSvg(text);
-            if (document.Picture is not null)
-            {
-                svg = document;
-                return svg;
-            }
-            Log.Warning($"Vector picture \"{Name}\" has nothing to draw.");
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            Log.Warning($"Vector picture \"{Name}\" could not be read: {exception.Message}");
-        }
-        document.Dispose();
-        failed = true;
-        return null;
     }
 
     private static bool TryLength(string root, string attribute, out float value)

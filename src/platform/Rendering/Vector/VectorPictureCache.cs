@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Microsoft.Win32.SafeHandles;
 
@@ -20,7 +21,9 @@ public sealed partial class VectorPictureCache
     private const uint Magic = 0x3158_5056;
     private const int HeaderBytes = 16;
 
-    private static readonly string libraryVersion = typeof(Svg.Skia.SKSvg).Assembly.GetName().Version?.ToString() ?? "";
+    private static readonly string libraryVersion = typeof(VectorPictureCache).Assembly
+        .GetCustomAttributes(typeof(AssemblyMetadataAttribute), false).OfType<AssemblyMetadataAttribute>()
+        .FirstOrDefault(attribute => attribute.Key == "VectorLibraryVersion")?.Value ?? "";
 
     private readonly object gate = new();
     private readonly List<Task> writes = new();

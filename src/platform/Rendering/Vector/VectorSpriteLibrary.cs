@@ -121,7 +121,6 @@ public sealed class VectorSpriteLibrary : IDisposable
                 return null;
             }
         }
-        known?.Picture.Dispose();
         var entry = new Entry(picture, known?.Sprite ?? new Sprite(new Texture(key, 1, 1, new byte[4])));
         Draw(entry);
         entries[key] = entry;
@@ -171,7 +170,6 @@ public sealed class VectorSpriteLibrary : IDisposable
         // It finishes the picture it is drawing, a moment at most.
         completing?.Join();
         Cache?.Flush();
-        foreach (var entry in entries.Values) entry?.Picture.Dispose();
         entries.Clear();
     }
 
@@ -235,7 +233,7 @@ public sealed class VectorSpriteLibrary : IDisposable
             try
             {
                 string? text = readText(name);
-                using var picture = text is null ? null : VectorPicture.Parse(name, text);
+                var picture = text is null ? null : VectorPicture.Parse(name, text);
                 if (picture is null) continue;
                 int width = VectorPicture.PixelsFor(picture.Size.X, scale);
                 int height = VectorPicture.PixelsFor(picture.Size.Y, scale);
@@ -302,8 +300,7 @@ public sealed class VectorSpriteLibrary : IDisposable
     /// </summary>
     public static VectorPicture? ParseIcon(string name, string text)
     {
-        using var picture = VectorPicture.Parse(name, text);
-        return picture?.Renamed(name + IconSuffix);
+        return VectorPicture.Parse(name, text)?.Renamed(name + IconSuffix);
     }
 
     public const string IconSuffix = ".icon";
