@@ -1,4 +1,3 @@
-using Vellumor.Platform;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
@@ -12,7 +11,6 @@ public static class Program
     // dotnet run -c Release --project bench/Vellumor.Bench -- --compare [BASELINES.csv [RESULTS_FOLDER [TOLERANCE]]]
     public static int Main(string[] args)
     {
-        SkiaVectorDrawing.UseUnlessChosen();
         if (args.Length > 0 && args[0] == "--probe")
         {
             GameplayProbe.Run("extended-4/25", args.Length > 1 ? int.Parse(args[1]) : 20_000);

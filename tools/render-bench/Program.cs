@@ -1,5 +1,5 @@
-using Vellumor.Platform;
 using System.Globalization;
+using Vellumor.Platform;
 
 namespace Vellumor.RenderBench;
 
