@@ -9,6 +9,8 @@
 # time on a machine with the cores for it. Prints each run's peak, per side min/median/max, and
 # the ratio of the medians. With CACHED=1 each game run first plays as long on its data folder,
 # uncounted, so the run measured is a later start, which finds its pictures drawn by that one.
+# A game run that starts its picture program (a first start at a size whose pictures are not
+# shipped) also shows that program's own peak, taken while it ran.
 # WINDOW=WxH opens both at that size instead of the game's default (whose pictures the release
 # folder ships drawn, so that only there a first start draws none).
 set -euo pipefail
@@ -51,15 +53,21 @@ peak() {
   local file="$1"
   shift
   "$@" >/dev/null 2>&1 &
-  local pid=$! hwm=0
-  for _ in $(seq 1 "$seconds"); do
-    sleep 1
+  local pid=$! hwm=0 pictures=0 child child_hwm
+  for _ in $(seq 1 $((seconds * 4))); do
+    sleep 0.25
     kill -0 "$pid" 2>/dev/null || break
     hwm=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status" 2>/dev/null || echo "$hwm")
+    # The game's picture program, while it runs: its own process, so apart from the game's figure.
+    for child in $(pgrep -P "$pid" -f Vellumor.Pictures || true); do
+      child_hwm=$(awk '/VmHWM/ {print $2}' "/proc/$child/status" 2>/dev/null || echo 0)
+      [ "${child_hwm:-0}" -le "$pictures" ] || pictures=$child_hwm
+    done
   done
   kill "$pid" 2>/dev/null || true
   wait "$pid" 2>/dev/null || true
   echo $((hwm / 1024)) >"$file"
+  echo $((pictures / 1024)) >"$file.pictures"
 }
 
 results="$(mktemp -d)"
@@ -88,10 +96,17 @@ rm -rf "${data_folders[@]}"
 
 game_peaks=()
 bare_peaks=()
+picture_peaks=()
 for i in $(seq 1 "$pairs"); do
   game_peaks+=("$(cat "$results/game-$i")")
   bare_peaks+=("$(cat "$results/bare-$i")")
-  echo "pair $i: game ${game_peaks[-1]} MB, bare window ${bare_peaks[-1]} MB"
+  pictures="$(cat "$results/game-$i.pictures")"
+  note=""
+  if [ "$pictures" -gt 0 ]; then
+    picture_peaks+=("$pictures")
+    note=", picture program $pictures MB"
+  fi
+  echo "pair $i: game ${game_peaks[-1]} MB, bare window ${bare_peaks[-1]} MB$note"
 done
 rm -rf "$results"
 
@@ -100,4 +115,7 @@ median() { printf '%s\n' "$@" | sort -n | awk '{v[NR]=$1} END {print v[int((NR+1
 echo "peak resident memory after ${seconds} s, ${pairs} pair(s)${PARALLEL:+ run at once}${CACHED:+, later starts}, window ${WINDOW:-540x960}, multisampling ${bare_msaa[1]}, MB"
 echo "game (windowed autoplay): $(stats "${game_peaks[@]}")"
 echo "bare Raylib-cs window:    $(stats "${bare_peaks[@]}")"
+if [ "${#picture_peaks[@]}" -gt 0 ]; then
+  echo "picture program, in ${#picture_peaks[@]} of ${pairs} game runs, while it ran: $(stats "${picture_peaks[@]}")"
+fi
 awk -v g="$(median "${game_peaks[@]}")" -v b="$(median "${bare_peaks[@]}")" 'BEGIN {printf "ratio game / bare: %.2f\n", g / b}'
