@@ -53,11 +53,14 @@ peak() {
   local file="$1"
   shift
   "$@" >/dev/null 2>&1 &
-  local pid=$! hwm=0 pictures=0 child child_hwm
-  for _ in $(seq 1 $((seconds * 4))); do
+  local pid=$! hwm=0 pictures=0 child child_hwm now start=$SECONDS alive=0
+  # By the clock, not by a count of samples: under load a sample takes longer than its sleep.
+  while [ $((SECONDS - start)) -lt "$seconds" ]; do
     sleep 0.25
     kill -0 "$pid" 2>/dev/null || break
-    hwm=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status" 2>/dev/null || echo "$hwm")
+    # A process that has ended but is not reaped yet has no VmHWM line: its last reading stands.
+    now=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)
+    [ -z "$now" ] || { hwm=$now; alive=$((SECONDS - start)); }
     # The game's picture program, while it runs: its own process, so apart from the game's figure.
     for child in $(pgrep -P "$pid" -f Vellumor.Pictures || true); do
       child_hwm=$(awk '/VmHWM/ {print $2}' "/proc/$child/status" 2>/dev/null || echo 0)
@@ -68,6 +71,8 @@ peak() {
   wait "$pid" 2>/dev/null || true
   echo $((hwm / 1024)) >"$file"
   echo $((pictures / 1024)) >"$file.pictures"
+  # A run that ended early measured less than the others; it is named, not hidden in the median.
+  [ "$alive" -ge $((seconds - 2)) ] || echo "$1 ended after about $alive s of $seconds" >&2
 }
 
 results="$(mktemp -d)"

@@ -129,9 +129,10 @@ public static class Program
                 return null;
             }
             DesignDataPriming.Start(AppPaths.Resolve(engineOptions).ContentPath);
-            // The vector library's first use is slow, so a first start loads it at once. A start that
-            // finds the pictures drawn by an earlier run, or shipped for its window size, does not
-            // load it at all (its code and data are some 20 MB) unless a picture turns out to be missing.
+            // The drawing's first use is slow (the vector library loads, or the picture program
+            // starts), so a first start begins it at once. A start that finds the pictures drawn by
+            // an earlier run, or shipped for its window size, does not begin it at all unless a
+            // picture turns out to be missing.
             if (!Engine.FindsPicturesDrawn(AppPaths.Resolve(engineOptions), engineOptions.ScreenWidth, engineOptions.ScreenHeight)) _ = Task.Run(VectorPicture.WarmUp);
             engine = new Engine(engineOptions);
             engine.AttachAudioBackend(new RaylibAudioBackend());

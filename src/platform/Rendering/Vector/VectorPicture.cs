@@ -149,7 +149,7 @@ public sealed partial class VectorPicture
 
     public static int PixelsFor(float units, float scale) => Math.Clamp((int)MathF.Ceiling(units * scale - 1e-3f), 1, 4096);
 
-    /// <summary>Parses and draws a tiny picture, so the first real one drawn on the frame thread finds the library loaded.</summary>
+    /// <summary>Draws a tiny picture, so the first real one drawn on the frame thread finds the drawing ready: its library loaded, or its program started.</summary>
     public static void WarmUp()
     {
         var picture = Parse("warm-up", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" rx=\"1\" fill=\"#fff\"/></svg>");
