@@ -27,7 +27,7 @@ mkdir -p "$work/tools/render-bench"
 echo "building before ($(git rev-parse --short "$before_rev")) and after (this work tree) ..."
 if ! dotnet build "$work/tools/render-bench" -c Release -v quiet -nologo >/dev/null 2>&1; then
     # A tree from before mesh detail: the level bench builds without its bare-loop comparison.
-    dotnet build "$work/tools/render-bench" -c Release -v quiet -nologo -p:DefineConstants=WITHOUT_MESH_DETAIL >/dev/null
+    dotnet build "$work/tools/render-bench" -c Release -v quiet -nologo -p:WithoutMeshDetail=true >/dev/null
 fi
 dotnet build tools/render-bench -c Release -v quiet -nologo >/dev/null
 before_bench="$work/tools/render-bench/bin/Release/net10.0/Vellumor.RenderBench.dll"

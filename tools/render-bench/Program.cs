@@ -28,7 +28,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+#if !WITHOUT_VECTOR_DRAWING
         SkiaVectorDrawing.UseUnlessChosen();
+#endif
         if (args is ["--cold-start", var runText, ..] && TryPositive(runText, out int runs))
         {
             string gamePath = DefaultGamePath();
