@@ -27,7 +27,6 @@ public sealed class PreferenceCounter
 
     public void Advance()
     {
-        Thread.Sleep(framePause);
         int value = Preferences.GetInt(key) + 1;
         Preferences.SetInt(key, value);
         string line = value.ToString(CultureInfo.InvariantCulture) + " " + Stopwatch.GetTimestamp().ToString(CultureInfo.InvariantCulture);
@@ -35,5 +34,7 @@ public sealed class PreferenceCounter
         if (GameDatas.gamesManager is { } manager) line += " " + manager.CurGame.playTime.ToString(CultureInfo.InvariantCulture);
         output.WriteLine(line);
         output.Flush();
+        // The pause comes after the line: a kill then finds the last frame's state already reported.
+        Thread.Sleep(framePause);
     }
 }

@@ -210,8 +210,9 @@ public static class Program
         long frames = pilot is null ? options.HeadlessFrames : options.Frames ?? 5_000_000;
         for (long frame = 0; frame < frames && !host.Engine.IsQuitRequested; frame++)
         {
-            counter?.Advance();
             host.Step();
+            // After the frame, so its line shows the play time the frame may just have saved.
+            counter?.Advance();
         }
         return pilot is null ? 0 : Report(pilot, 0);
     }
