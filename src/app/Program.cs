@@ -16,20 +16,17 @@ public static class Program
         StartTimeline.Mark("main");
         NativeHeap.HandMemoryBack();
         // A host that runs the game in its own process (the tests) has chosen a drawing already.
-        var drawing = VectorPicture.Drawing is null ? PictureDrawing.Create() : null;
-        VectorPicture.Drawing ??= drawing;
+        if (VectorPicture.Drawing is not null) return Run(args);
+        // Disposed with the game, which ends the picture program when there is one.
+        using var drawing = PictureDrawing.Create();
+        VectorPicture.Drawing = drawing;
         try
         {
             return Run(args);
         }
         finally
         {
-            if (drawing is not null)
-            {
-                VectorPicture.Drawing = null;
-                // The picture program, when there is one, is ended with the game.
-                drawing.Dispose();
-            }
+            VectorPicture.Drawing = null;
         }
     }
 
